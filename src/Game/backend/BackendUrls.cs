@@ -7,6 +7,15 @@ public static class BackendUrls
     public static string Development => "http://localhost:8000/";
 
     /// <summary>
+    /// The base address of the production backend: the build's configured address (or the one given on the command
+    /// line); empty for a build without a backend. An address is a setting of the build, never written in here.
+    /// </summary>
+    public static string Production => ClientConfiguration.Instance.BackendUrl;
+
+    /// <summary>The debug settings' server address while a debug settings object is in the scene, else the development server's.</summary>
+    public static string CurrentUrl => DebugSettings.Current?.Backend.ServerUrl ?? Development;
+
+    /// <summary>
     /// A backend host sent by the manifest becomes a base address only as an absolute https address with a host
     /// and no user info; a bare host name gets "https://". Anything else is refused.
     /// </summary>

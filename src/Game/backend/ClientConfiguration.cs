@@ -15,6 +15,8 @@ public sealed class ClientConfiguration
     public const string BackendUrlOption = "--backend-url";
     public const string BackendUrlVariable = "MIRK_BACKEND_URL";
 
+    /// <summary>Logged when the build carries no configuration resource.</summary>
+    public const string MissingResourceError = "BUG: Client Configuration file 'Resources/Configuration' does not exist ";
 
     /// <summary>Read once per host, by its game session's builder.</summary>
     public static ClientConfiguration Instance => GameContext.Current.Service<ClientConfiguration>();
@@ -28,6 +30,24 @@ public sealed class ClientConfiguration
 
     /// <summary>The content archive to install ("AndroidDownloadBundle"); empty when none is configured.</summary>
     public VersionManifest.Bundle AndroidDownloadBundle { get; private init; } = new();
+
+    /// <summary>The content archive of the other mobile platform ("IOSDownloadBundle"); empty when none is configured.</summary>
+    public VersionManifest.Bundle IOSDownloadBundle { get; private init; } = new();
+
+    /// <summary>The store purchases go through ("AndroidStoreTarget": "GooglePlay" or "Samsung"; Google Play otherwise).</summary>
+    public AndroidStoreTarget AndroidStoreTarget { get; private init; }
+
+    /// <summary>The install-attribution service's developer key ("attributionDevKey"), a setting of the build; empty by default.</summary>
+    public string AttributionDevKey { get; private init; } = "";
+
+    /// <summary>The install-attribution service's Apple app identifier ("attributionAppleAppId"); empty by default.</summary>
+    public string AttributionAppleAppId { get; private init; } = "";
+
+    /// <summary>
+    /// The backend this client talks to and its version's life-time state there ("LifeTimeState", one of the
+    /// server's stage names; unknown otherwise).
+    /// </summary>
+    public TernwickConfigSettings Ternwick { get; private init; } = new();
 
     /// <summary>The user agreement's address, opened from the loader's consent ("UserAgreementUrl").</summary>
     public string UserAgreementUrl { get; private init; } = "";
@@ -88,10 +108,16 @@ public sealed class ClientConfiguration
             foreach (var pair in json.GetDictionary("StorePrices"))
                 prices[pair.Key] = pair.Value;
         }
+        string backendUrl = string.IsNullOrEmpty(backendUrlOverride) ? json.GetString("BackendUrl", "") : backendUrlOverride;
         return new ClientConfiguration
         {
             StorePrices = prices,
-            BackendUrl = string.IsNullOrEmpty(backendUrlOverride) ? json.GetString("BackendUrl", "") : backendUrlOverride,
+            BackendUrl = backendUrl,
+            Ternwick = new TernwickConfigSettings { ServerUrl = backendUrl, State = RequestLayer.ParseClientLifeTimeState(json.GetString("LifeTimeState", "")) },
+            IOSDownloadBundle = json.HasKey("IOSDownloadBundle") ? new VersionManifest.Bundle(json.GetValue("IOSDownloadBundle")) : new(),
+            AndroidStoreTarget = Enum.TryParse<AndroidStoreTarget>(json.GetString("AndroidStoreTarget", ""), false, out var store) && Enum.IsDefined(store) ? store : AndroidStoreTarget.GooglePlay,
+            AttributionDevKey = json.GetString("attributionDevKey", ""),
+            AttributionAppleAppId = json.GetString("attributionAppleAppId", ""),
             BackendSigningKey = ReadKey(json.GetString("BackendSigningKey", "")),
             ManifestTokens = tokens,
             GameDataUrlSetting = json.GetString("GameDataUrl", ""),
@@ -121,6 +147,17 @@ public sealed class ClientConfiguration
         }
     }
 
-    internal static ClientConfiguration Load() =>
-        Parse(BakedResources.LoadText(ResourcePath), Application.OptionOrVariable(BackendUrlOption, BackendUrlVariable));
+    /// <summary>The configuration of the build, as the session reads it: a build without the resource logs that as a fault and runs on the defaults.</summary>
+    internal static ClientConfiguration Load()
+    {
+        string? text = BakedResources.LoadText(ResourcePath);
+        if (text == null)
+            EngineLog.LogError(MissingResourceError);
+        return Parse(text, BackendUrlOverride);
+    }
+
+    /// <summary>The same resource read without that fault: the defaults when the build has none.</summary>
+    public static ClientConfiguration LoadOrCreateFromResources() => Parse(BakedResources.LoadText(ResourcePath), BackendUrlOverride);
+
+    private static string? BackendUrlOverride => Application.OptionOrVariable(BackendUrlOption, BackendUrlVariable);
 }

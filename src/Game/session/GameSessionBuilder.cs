@@ -95,8 +95,10 @@ public sealed class GameSessionBuilder
 
     private void Build(GameContext session)
     {
+        var tutorialButtons = new UITutorialButtonIdentifierHandler();
+        session.Put(tutorialButtons);
         session.Put(new TutorialSettings(_tutorials, () => session.Service<MetaManager>().GameState.Features, () => Globals.Level,
-            () => Globals.QuestManager?.QuestObjective));
+            () => Globals.QuestManager?.QuestObjective, tutorialButtons));
         // Read from content or the preferences at first use: see the remarks.
         session.Defer(() => new Translation(TranslationSources(session)));
         session.Defer(ClientConfiguration.Load);

@@ -9,9 +9,10 @@ using MetaItems;
 /// </summary>
 public sealed class TutorialSettings
 {
-    public TutorialSettings(bool enabled, Func<Features?> features, Func<Level?> level, Func<Objective?> questObjective)
+    public TutorialSettings(bool enabled, Func<Features?> features, Func<Level?> level, Func<Objective?> questObjective, UITutorialButtonIdentifierHandler buttons)
     {
         Enabled = enabled;
+        Buttons = buttons;
         Features = features;
         Level = level;
         QuestObjective = questObjective;
@@ -29,5 +30,5 @@ public sealed class TutorialSettings
     public Func<Objective?> QuestObjective { get; }
 
     /// <summary>The session's one registry of enabled tutorial identifiers, in registration order.</summary>
-    public UITutorialButtonIdentifierHandler Buttons { get; } = new();
+    public UITutorialButtonIdentifierHandler Buttons { get; }
 }

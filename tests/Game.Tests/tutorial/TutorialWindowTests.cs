@@ -5,7 +5,7 @@ namespace Mirk.Game.Tests.tutorial;
 
 /// <summary>
 /// A new player's first two starts of the real program under Xvfb, with the tutorials on: the helper welcomes him and
-/// marks Play, the first run teaches the lane change, the slice, the jump and the slam on the tutorial group with the
+/// marks Play, the first run teaches the lane change, the slice, the jump, the slam onto a goon and a last slice on the tutorial group with the
 /// in-run display, and back home the menu tour leads through the hero and goals screens. The second start repeats
 /// none of it. Captures at each step; the dimmer round the marked Play button and the run's tutorial badge are read
 /// from them.
@@ -49,9 +49,9 @@ public sealed class TutorialWindowTests
         string output = first.Output;
 
         int welcome = output.IndexOf("Tutorial script: Welcome step 0 NPCSays npc_welcome", StringComparison.Ordinal);
-        int[] steps = new[] { "LaneChange", "Slice", "Jump", "Slam" }.Select(s => output.IndexOf("Tutorial step done: Tutorial" + s, StringComparison.Ordinal)).ToArray();
+        int[] steps = new[] { "LaneChange", "Slice", "Jump", "Slam", "SliceAgain" }.Select(s => output.IndexOf("Tutorial step done: Tutorial" + s, StringComparison.Ordinal)).ToArray();
         int finished = output.IndexOf("Tutorial script: Menu tour step 8 RegisterAsFinished", StringComparison.Ordinal);
-        Assert.True(welcome >= 0 && steps[0] > welcome && steps[1] > steps[0] && steps[2] > steps[1] && steps[3] > steps[2] && finished > steps[3],
+        Assert.True(welcome >= 0 && steps[0] > welcome && steps[1] > steps[0] && steps[2] > steps[1] && steps[3] > steps[2] && steps[4] > steps[3] && finished > steps[4],
             "welcome " + welcome + ", steps " + string.Join(",", steps) + ", tour " + finished + "\n" + output);
         foreach (int shot in shots)
             Assert.True(File.Exists(ShotPath(folder, "tutorial", shot)), "no capture at " + shot);

@@ -10,6 +10,22 @@ namespace TernwickFlow;
 public sealed class RequestLayer : IRequestLayer
 {
     public const float ManifestTimeout = 30f;
+    /// <summary>
+    /// The life-time state a server names a client version's stage with: "planned" to "retired", exactly so;
+    /// every other text is <see cref="ClientLifeTimeState.Unknown"/>.
+    /// </summary>
+    public static ClientLifeTimeState ParseClientLifeTimeState(string? text) => text switch
+    {
+        "planned" => ClientLifeTimeState.Planned,
+        "development" => ClientLifeTimeState.Development,
+        "qa" => ClientLifeTimeState.QA,
+        "review" => ClientLifeTimeState.Review,
+        "production" => ClientLifeTimeState.Production,
+        "deprecated" => ClientLifeTimeState.Deprecated,
+        "retired" => ClientLifeTimeState.Retired,
+        _ => ClientLifeTimeState.Unknown,
+    };
+
     public const float HeartbeatTimeout = 10f;
     public const string Platform = "android";
 

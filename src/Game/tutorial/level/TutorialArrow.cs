@@ -3,7 +3,11 @@
 
 using System.Numerics;
 
-/// <summary>An arrow in the track that authored content turns towards a swipe direction.</summary>
+/// <summary>
+/// An arrow in the track that authored content turns towards a swipe direction. The table's angles run clockwise as
+/// the player sees the track (right is a quarter turn); the runner's right is the world's +x, so the arrow turns about
+/// the axis that points at the camera.
+/// </summary>
 public class TutorialArrow : Behaviour
 {
     [Serialized] private Transform? _arrowTransform;
@@ -27,7 +31,7 @@ public class TutorialArrow : Behaviour
             return;
         }
         if (_arrowTransform != null)
-            _arrowTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, DirectionToAngle(dir) * MathF.PI / 180f);
+            _arrowTransform.LocalRotation = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, DirectionToAngle(dir) * MathF.PI / 180f);
     }
 
     public static float DirectionToAngle(SwipeDir dir) => dir switch

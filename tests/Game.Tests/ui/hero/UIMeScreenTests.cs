@@ -274,6 +274,43 @@ public class UIMeScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void The_scripted_tutorials_find_each_shown_item_tile_by_item_and_its_id_and_a_tile_out_of_view_is_scrolled_into_the_area_first()
+    {
+        foreach (var weapon in State.GameData.GearGameData.GearItems.Select(g => g.Value).Where(g => g.Type == GearType.Weapon))
+        {
+            if (State.GearInventory.Gear.All(o => o.ItemID != weapon.ItemID))
+                State.GearInventory.AddGearToInventory(weapon.Item, null);
+        }
+        var screen = OpenHeroScreen();
+        var buttons = TutorialSettings.Instance.Buttons;
+        var worn = State.SelectedWeapon!.ItemID;
+        Assert.IsType<UIHeroItemTutorialButtonIdentifier>(buttons.FindTutorialButton("item" + worn));
+
+        ClickTab(screen, UIMeScreen.WeaponsTab);
+        Host.Step(FrameDelta);
+        var weapons = screen.GetTabPane<UIMeWeaponsTab>(UIMeScreen.WeaponsTab)!;
+        var last = weapons.Tiles.Last(t => t.SceneObject.ActiveSelf);
+        var identifier = Assert.IsType<UIHeroItemTutorialButtonIdentifier>(buttons.FindTutorialButton("item" + last.ID));
+        Assert.Same(last.Transform.Find("Face")!.GetComponent<UIWidget>(), identifier.GetWidget());
+        bool InArea(UIHeroScreenItemTile tile)
+        {
+            var corners = screen.TileArea!.worldCorners;
+            return tile.Transform.Position.Y > corners[0].Y && tile.Transform.Position.Y < corners[1].Y;
+        }
+        Assert.False(InArea(last));
+        bool centred = false;
+        identifier.ScrollTo(() => centred = InArea(last));
+        Assert.True(centred, "the tile is in the area when the step goes on to mark it");
+
+        // Tiles of a pane out of view are not found; back on the front page its tiles are.
+        Click(screen.BackButton!.Transform);
+        Host.RunFrames(5, FrameDelta);
+        var found = buttons.FindTutorialButton("item" + worn);
+        Assert.NotNull(found);
+        Assert.True(found!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Back_from_a_tab_returns_to_the_front_page_then_home_also_through_a_focus_screen_and_the_front_tab_button()
     {
         var screen = OpenHeroScreen();

@@ -10,6 +10,9 @@ public class UIAbilityUpgrade : Behaviour
     public const int LineHeight = 40;
     public const int Width = 360;
 
+    /// <summary>The prefix of a line's tutorial identifier, followed by the line's number counted from 1.</summary>
+    public const string TutorialIdentifierPrefix = "abilitySlot";
+
     private readonly List<Line> _lines = new();
     private readonly Stack<Line> _pool = new();
     private UIWidget? _sizeWidget;
@@ -17,11 +20,12 @@ public class UIAbilityUpgrade : Behaviour
     /// <summary>One line of the list.</summary>
     public sealed class Line
     {
-        public Line(SceneObject root, UIAbilityIconSprite icon, UILabel name)
+        public Line(SceneObject root, UIAbilityIconSprite icon, UILabel name, UITutorialButtonIdentifier identifier)
         {
             Root = root;
             Icon = icon;
             Name = name;
+            TutorialIdentifier = identifier;
         }
 
         public SceneObject Root { get; }
@@ -29,6 +33,9 @@ public class UIAbilityUpgrade : Behaviour
         public UIAbilityIconSprite Icon { get; }
 
         public UILabel Name { get; }
+
+        /// <summary>Names the line's ability to the scripted tutorials as "abilitySlot" and its number.</summary>
+        public UITutorialButtonIdentifier TutorialIdentifier { get; }
 
         public string AbilityID { get; set; } = "";
     }
@@ -72,6 +79,7 @@ public class UIAbilityUpgrade : Behaviour
             line.Root.SetActive(true);
             line.Root.Transform.LocalPosition = new Vector3(0f, -LineHeight * (_lines.Count + 0.5f), 0f);
             line.AbilityID = id;
+            line.TutorialIdentifier.Identifier = TutorialIdentifierPrefix + (_lines.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             line.Name.text = Services?.Translation.GetAbilityName(ability) ?? id;
             line.Icon.IconFactory = Services?.AbilityIcons;
             line.Icon.Setup(ability, true);
@@ -109,6 +117,6 @@ public class UIAbilityUpgrade : Behaviour
         var icon = texture.SceneObject.AddComponent<UIAbilityIconSprite>();
         icon.Icon = texture;
         var name = HeroWidgets.Label(root.Transform, "Name", new Vector3(20f, 0f, 0f), Width - 60, 30, 6, 18);
-        return new Line(root, icon, name);
+        return new Line(root, icon, name, name.SceneObject.AddComponent<UITutorialButtonIdentifier>());
     }
 }

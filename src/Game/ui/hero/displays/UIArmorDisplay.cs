@@ -4,6 +4,6 @@ using MetaItems;
 public class UIArmorDisplay : UIItemDisplay
 {
     public void BuildArmorDisplay(GearItemData gearItemData, int upgradeLevel) =>
-        BuildDisplay(Services?.GearName(gearItemData) ?? gearItemData.ItemID, upgradeLevel, gearItemData.MaxUpgradeStep,
+        BuildDisplay(gearItemData.ItemID, Services?.GearName(gearItemData) ?? gearItemData.ItemID, upgradeLevel, gearItemData.MaxUpgradeStep,
             gearItemData.PassiveScoreBonus, gearItemData.GetStat(upgradeLevel).EquippedAbilityIds);
 }

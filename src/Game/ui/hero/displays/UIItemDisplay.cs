@@ -47,8 +47,14 @@ public abstract class UIItemDisplay : Behaviour
 
     internal void NotifyUpgradeSlotClicked() => OnUpgradeSlotClicked?.Invoke();
 
-    /// <summary>Fills the panel; the level is clamped to the item's steps.</summary>
-    protected void BuildDisplay(string name, int upgradeLevel, int maxUpgradeStep, float passiveScoreBonus, IEnumerable<string> abilityIds)
+    /// <summary>The prefix of the tutorial identifier of the item's next upgrade step, followed by the item's id.</summary>
+    public const string UpgradeIdentifierPrefix = "btnUpgrade";
+
+    /// <summary>
+    /// Fills the panel; the level is clamped to the item's steps. The next step to reach carries the tutorial
+    /// identifier "btnUpgrade" and the item's id (none does once the item is fully upgraded).
+    /// </summary>
+    protected void BuildDisplay(string itemId, string name, int upgradeLevel, int maxUpgradeStep, float passiveScoreBonus, IEnumerable<string> abilityIds)
     {
         Make();
         int level = Math.Clamp(upgradeLevel, 0, Math.Max(0, maxUpgradeStep));
@@ -66,6 +72,7 @@ public abstract class UIItemDisplay : Behaviour
                 _slots.Add(MakeSlot(i));
             _slots[i].SceneObject.SetActive(true);
             _slots[i].SetFilled(i < level);
+            _slots[i].TutorialIdentifier!.Identifier = i == level ? UpgradeIdentifierPrefix + itemId : "";
         }
         for (int i = Math.Max(0, maxUpgradeStep); i < _slots.Count; i++)
             _slots[i].SceneObject.SetActive(false);
@@ -80,7 +87,10 @@ public abstract class UIItemDisplay : Behaviour
             _statsLabel.text = "";
         _abilityUpgrade?.Cleanup();
         foreach (var slot in _slots)
+        {
             slot.SceneObject.SetActive(false);
+            slot.TutorialIdentifier!.Identifier = "";
+        }
     }
 
     private void Make()
@@ -100,6 +110,7 @@ public abstract class UIItemDisplay : Behaviour
         var slot = face.SceneObject.AddComponent<UIUpgradeSlot>();
         slot.Display = this;
         slot.Face = face;
+        slot.TutorialIdentifier = face.SceneObject.AddComponent<UITutorialButtonIdentifier>();
         return slot;
     }
 }

@@ -4,6 +4,6 @@ using MetaItems;
 public class UIPetDisplay : UIItemDisplay
 {
     public void BuildPetDisplay(PetItemData petItemData, int upgradeLevel) =>
-        BuildDisplay(Services?.ItemName(petItemData) ?? petItemData.ItemID, upgradeLevel, petItemData.MaxUpgradeStep,
+        BuildDisplay(petItemData.ItemID, Services?.ItemName(petItemData) ?? petItemData.ItemID, upgradeLevel, petItemData.MaxUpgradeStep,
             petItemData.PassiveScoreBonus, petItemData.GetStat(upgradeLevel).ActivatedAbilityIds);
 }

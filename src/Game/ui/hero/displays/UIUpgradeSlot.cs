@@ -8,6 +8,9 @@ public sealed class UIUpgradeSlot : Behaviour
 
     public UISprite? Face { get; set; }
 
+    /// <summary>Names the slot to the scripted tutorials while it is its item's next upgrade step.</summary>
+    public UITutorialButtonIdentifier? TutorialIdentifier { get; set; }
+
     public bool Filled { get; private set; }
 
     public void SetFilled(bool filled)

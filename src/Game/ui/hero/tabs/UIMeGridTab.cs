@@ -109,7 +109,26 @@ public abstract class UIMeItemsTab<T> : UIMeGridTab where T : UIHeroScreenItemTi
         tile.OnPicked += _ => Screen?.Pick(tile);
         if (tile.Transform.Find("Face") is { } face)
             ForwardScrolling(face);
+        if (tile.TutorialIdentifier != null)
+        {
+            tile.TutorialIdentifier.OnDoCenter += done =>
+            {
+                CentreOn(tile);
+                done();
+            };
+        }
         _tiles.Add(tile);
         return tile;
+    }
+
+    /// <summary>Scrolls the grid so the tile's row sits in the middle of the tile area, as far as the grid's bounds let it.</summary>
+    public void CentreOn(T tile)
+    {
+        if (Scroll is not { } scroll)
+            return;
+        float shownAt = tile.Transform.LocalPosition.Y + scroll.Transform.LocalPosition.Y;
+        scroll.MoveBy(new Vector3(0f, UIMeScreen.TileAreaCentre.Y - shownAt, 0f));
+        scroll.RecalculateBounds();
+        scroll.ClampToBounds(true);
     }
 }

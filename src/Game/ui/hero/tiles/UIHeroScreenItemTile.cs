@@ -21,6 +21,9 @@ public class UIHeroScreenItemTile : UIHeroScreenTile
     [Serialized] private UISprite[] _rarityStars = [];
     [Serialized] private SceneObject? _newMarker = null;
 
+    /// <summary>The prefix of the tile's tutorial identifier, followed by the item's id.</summary>
+    public const string TutorialIdentifierPrefix = "item";
+
     /// <summary>Raised with <see cref="ID"/> when the tile is tapped.</summary>
     public event Action<string>? OnPicked;
 
@@ -40,6 +43,9 @@ public class UIHeroScreenItemTile : UIHeroScreenTile
 
     public UILabel? LevelLabel => _levelLabel;
 
+    /// <summary>Names the tile's face to the scripted tutorials as "item" and the item's id; the list the tile is in centres it first.</summary>
+    public UIHeroItemTutorialButtonIdentifier? TutorialIdentifier { get; private set; }
+
     /// <summary>The services the tile reads names and new marks from (given by the screen that makes it).</summary>
     public HeroScreenServices? Services { get; set; }
 
@@ -53,6 +59,7 @@ public class UIHeroScreenItemTile : UIHeroScreenTile
         HeroWidgets.MakeTappable(face);
         face.SceneObject.AddComponent<UITileClickRelay>().Tile = tile;
         tile._face = face;
+        tile.TutorialIdentifier = face.SceneObject.AddComponent<UIHeroItemTutorialButtonIdentifier>();
         tile._itemSprite = HeroWidgets.Sprite(root.Transform, "Picture", "white", new Vector3(0f, 18f, 0f), 96, 84, depth + 1, UISpriteType.Simple);
         tile._nameLabel = HeroWidgets.Label(root.Transform, "Name", new Vector3(0f, -50f, 0f), Width - 12, 26, depth + 2, 18);
         tile._levelLabel = HeroWidgets.Label(root.Transform, "Level", new Vector3(48f, 66f, 0f), 44, 22, depth + 2, 16);
@@ -79,6 +86,8 @@ public class UIHeroScreenItemTile : UIHeroScreenTile
     protected void BuildTile(IItem item, string name, RarityType rarity, int upgradeLevel, bool owned, Color tint)
     {
         ID = item.ItemID;
+        if (TutorialIdentifier != null)
+            TutorialIdentifier.Identifier = TutorialIdentifierPrefix + item.ItemID;
         Owned = owned;
         Rarity = rarity;
         StarsShown = StarsFor(rarity);

@@ -72,4 +72,27 @@ public class UIItemDisplayTests : GameEngineTest
         Assert.Empty(display.AbilityUpgrade!.Lines);
         Assert.DoesNotContain(display.UpgradeSlots, s => s.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_panel_names_its_ability_lines_from_one_and_its_next_upgrade_step_to_the_scripted_tutorials()
+    {
+        var gear = UpgradableGear(GearType.Weapon);
+        var display = Display<UIWeaponDisplay>();
+        var buttons = TutorialSettings.Instance.Buttons;
+
+        display.BuildWeaponDisplay(gear, 1);
+        var lines = display.AbilityUpgrade!.Lines;
+        for (int i = 0; i < lines.Count; i++)
+            Assert.Same(lines[i].Name, buttons.FindTutorialButton("abilitySlot" + (i + 1))!.GetWidget());
+        Assert.Null(buttons.FindTutorialButton("abilitySlot" + (lines.Count + 1)));
+        Assert.Same(display.UpgradeSlots[1].Face, buttons.FindTutorialButton("btnUpgrade" + gear.ItemID)!.GetWidget());
+
+        // Fully upgraded, no step is left to point at; an emptied panel names nothing.
+        display.BuildWeaponDisplay(gear, gear.MaxUpgradeStep);
+        Assert.Null(buttons.FindTutorialButton("btnUpgrade" + gear.ItemID));
+        display.BuildWeaponDisplay(gear, 0);
+        display.Cleanup();
+        Assert.Null(buttons.FindTutorialButton("btnUpgrade" + gear.ItemID));
+        Assert.Null(buttons.FindTutorialButton("abilitySlot1"));
+    }
 }

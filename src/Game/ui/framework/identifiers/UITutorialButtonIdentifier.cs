@@ -21,7 +21,7 @@ public class UITutorialButtonIdentifier : Behaviour
 
     protected override void OnEnable()
     {
-        _registeredWith = TutorialSettings.Instance.Buttons;
+        _registeredWith = GameContext.Current.Service<UITutorialButtonIdentifierHandler>();
         _registeredWith.Register(this);
     }
 

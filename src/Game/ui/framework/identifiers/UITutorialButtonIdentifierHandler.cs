@@ -1,4 +1,7 @@
-/// <summary>The registry of enabled tutorial identifiers, in registration order.</summary>
+/// <summary>
+/// The registry of enabled tutorial identifiers, in registration order: the kit's, so that any screen's widgets can
+/// carry an identifier the scripted tutorials find. One per session, made by the session's builder.
+/// </summary>
 public sealed class UITutorialButtonIdentifierHandler
 {
     private readonly List<UITutorialButtonIdentifier> _tutorialButtonIdentifiers = new();
