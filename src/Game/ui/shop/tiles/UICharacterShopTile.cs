@@ -20,6 +20,8 @@ public class UICharacterShopTile : UIShopTile
 
     public CharacterItemData? Character => _characterItemData;
 
+    public GearItemData? HeadPiece => _headPieceData;
+
     public override void Initialize()
     {
         if (IsInitialized)

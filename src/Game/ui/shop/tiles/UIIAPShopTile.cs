@@ -37,10 +37,10 @@ public class UIIAPShopTile : Behaviour
 
     public string SavingsText => _savingsLabel?.text ?? "";
 
-    /// <summary>The services the card reads the game's data from (the session's unless given).</summary>
+    /// <summary>The services the card reads the game's data from, given by its owner.</summary>
     public ShopServices Services
     {
-        get => _services ??= GameContext.Current.Service<ShopServices>();
+        get => _services ?? throw new InvalidOperationException(SceneObject.Name + ": a shop card is built only after its owner gave it the shop's services");
         set => _services = value;
     }
 

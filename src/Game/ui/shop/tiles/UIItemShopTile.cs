@@ -11,6 +11,9 @@ public class UIItemShopTile : UIShopTile
 
     public UIEventButton? ShowButton => _showButton;
 
+    /// <summary>The colours of the rarities, given by the owner; none leaves the rarity sprites as they are.</summary>
+    public ColorHelper? Colors { get; set; }
+
     public override void Initialize()
     {
         if (IsInitialized)
@@ -24,10 +27,10 @@ public class UIItemShopTile : UIShopTile
 
     public void SetShowButtonVisible(bool visible) => _showButton?.SceneObject.SetActive(visible);
 
-    /// <summary>Every rarity sprite takes the colour named after the rarity value (none without the colour table).</summary>
+    /// <summary>Every rarity sprite takes the colour named after the rarity value.</summary>
     public void SetRarity(RarityType rarity)
     {
-        if (_raritySprites.Length == 0 || ColorHelper.Instance is not { } colors)
+        if (_raritySprites.Length == 0 || Colors is not { } colors)
             return;
         var color = colors.GetColor(rarity.ToString());
         foreach (var sprite in _raritySprites)

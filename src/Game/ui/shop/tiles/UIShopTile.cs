@@ -16,7 +16,7 @@ public class UIShopTile : Behaviour
     [Serialized] private UIPriceButton? _buyButton;
     private ShopItem? _shopItem;
     private bool _isInitialized;
-    private UITutorialButtonIdentifier? _buyIdentifier;
+    private IUIButtonIdentifier? _buyIdentifier;
 
     public event Action<ShopItem>? OnBuyItem;
 
@@ -37,10 +37,10 @@ public class UIShopTile : Behaviour
     /// <summary>The identifier a scripted tutorial finds the buy button by.</summary>
     public string BuyIdentifier => _buyIdentifier?.Identifier ?? "";
 
-    /// <summary>The services the card reads the game's data from (the session's unless given).</summary>
+    /// <summary>The services the card reads the game's data from, given by its owner.</summary>
     public ShopServices Services
     {
-        get => _services ??= GameContext.Current.Service<ShopServices>();
+        get => _services ?? throw new InvalidOperationException(SceneObject.Name + ": a shop card is built only after its owner gave it the shop's services");
         set => _services = value;
     }
 
@@ -54,7 +54,8 @@ public class UIShopTile : Behaviour
         if (_buyButton == null)
             return;
         _buyButton.OnLockedButtonClick += NotifyOnBuyItem;
-        _buyIdentifier = _buyButton.GetComponent<UITutorialButtonIdentifier>() ?? _buyButton.SceneObject.AddComponent<UITutorialButtonIdentifier>();
+        // The template puts the tutorial's identifier beside the buy button; the card names it after its item.
+        _buyIdentifier = _buyButton.GetComponent<IUIButtonIdentifier>();
     }
 
     /// <summary>Shows the item's price with its lock and names the buy button after the item.</summary>
