@@ -246,7 +246,7 @@ public static class InterfaceTemplateWriter
                 ["_bestOfferBanner"] = ContentJson.Ref(id + "-best"),
             },
         });
-        foreach (var kind in new[] { "UIPetShopTile", "UIArmorShopTile", "UIWeaponShopTile" })
+        foreach (var kind in new[] { "UIPetShopTile", "UIArmorShopTile", "UIWeaponShopTile", "UICharacterShopTile" })
             components.Add(new JsonObject { ["type"] = kind, ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone() } });
         var dark = new[] { 0.08f, 0.06f, 0.12f, 1f };
         var tileChildren = tile["children"]!.AsArray();

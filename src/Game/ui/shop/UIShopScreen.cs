@@ -71,6 +71,7 @@ public class UIShopScreen : UITabScreen
     private readonly UIPetShopTile?[] _petTiles = new UIPetShopTile?[TileCount];
     private readonly UIArmorShopTile?[] _armorTiles = new UIArmorShopTile?[TileCount];
     private readonly UIWeaponShopTile?[] _weaponTiles = new UIWeaponShopTile?[TileCount];
+    private readonly UICharacterShopTile?[] _characterTiles = new UICharacterShopTile?[TileCount];
     private readonly Behaviour?[] _boundTiles = new Behaviour?[TileCount];
     private readonly List<string> _tileNames = new();
     private readonly List<int> _tileSavings = new();
@@ -227,6 +228,7 @@ public class UIShopScreen : UITabScreen
         _petTiles[index] = card.GetComponent<UIPetShopTile>();
         _armorTiles[index] = card.GetComponent<UIArmorShopTile>();
         _weaponTiles[index] = card.GetComponent<UIWeaponShopTile>();
+        _characterTiles[index] = card.GetComponent<UICharacterShopTile>();
         if (_chestTiles[index] is { } chest)
         {
             chest.Services = Services;
@@ -264,7 +266,7 @@ public class UIShopScreen : UITabScreen
                     HandleOnTryPurchaseEssenceProduct(entry);
             };
         }
-        foreach (var item in new UIShopTile?[] { _petTiles[index], _armorTiles[index], _weaponTiles[index] })
+        foreach (var item in new UIShopTile?[] { _petTiles[index], _armorTiles[index], _weaponTiles[index], _characterTiles[index] })
         {
             if (item == null)
                 continue;
@@ -350,6 +352,9 @@ public class UIShopScreen : UITabScreen
         var data = Services.GameState.GameData;
         switch (item.Item.ItemType)
         {
+            case ItemType.Package when _characterTiles[i] is { } hero && data.PackagesGameData.GetPackage(item.Item.ItemID ?? "") is { IsCharacterBundle: true }:
+                hero.BuildShopTile(item);
+                return hero;
             case ItemType.Pet when _petTiles[i] is { } pet:
                 pet.BuildShopTile(item);
                 return pet;
@@ -388,7 +393,9 @@ public class UIShopScreen : UITabScreen
             }
             text.Append(card.GetType().Name);
             var face = tile.Transform;
-            if (face.Find(TileOwnedName)?.SceneObject.ActiveSelf == true)
+            if (face.Find(TileUnlockName)?.SceneObject.ActiveSelf == true)
+                text.Append(' ').Append(face.Find(TileUnlockName + "/Text")?.SceneObject.GetComponent<UILabel>()?.text).Append(' ').Append(button.UnlockLevelText);
+            else if (face.Find(TileOwnedName)?.SceneObject.ActiveSelf == true)
                 text.Append(' ').Append(face.Find(TileOwnedName + "/Label")?.SceneObject.GetComponent<UILabel>()?.text);
             else if (face.Find(TilePricingName + "/Price")?.SceneObject.GetComponent<UILabel>() is { } price)
                 text.Append(' ').Append(price.text);

@@ -41,8 +41,19 @@ public sealed class ShopTilesWindowTests
             Directory.CreateDirectory(kept);
             foreach (int frame in shots)
                 File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
-            Assert.Contains("Shop cards 2: ", output, StringComparison.Ordinal);
-            Assert.Contains("Shop cards 4: ", output, StringComparison.Ordinal);
+            // The wooden chest's price on its price button, the chests the level has not unlocked at their level.
+            Assert.Matches("Shop cards 2: UIChestShopTile 750 [|] UIChestShopTile UNLOCK AT LEVEL [0-9]+", output);
+            // The first gold pack is the reference; a later one saves, the highlighted one says it is the best offer.
+            Assert.Matches("Shop cards 4: UICoinShopTile 5 [|] UICoinShopTile [0-9]+ \\[-[0-9]+%\\]", output);
+            Assert.Contains("[BEST OFFER]", output, StringComparison.Ordinal);
+            Assert.Matches("Shop cards 4: .*UIEssenceShopTile [$]", output);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+
+            // The second gold row's savings banner stands red over the row's top edge at its left end.
+            byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, 280)), out int width, out _);
+            int red = ScreenPixels.Count(rgba, width, 640 - 270 - 40, 360 - 120 - 26 - 10, 640 - 270 + 40, 360 - 120 - 26 + 10,
+                static (p, i) => p[i] > 170 && p[i + 1] < 90 && p[i + 2] < 90);
+            Assert.True(red > 200, red + " red pixels where the second gold pack's savings banner stands");
         }
         finally
         {
