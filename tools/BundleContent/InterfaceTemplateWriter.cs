@@ -171,14 +171,7 @@ public static class InterfaceTemplateWriter
         bar.Add(Label("Essence", 530f, 0f, 180, 40, 2, 26));
         var children = new List<JsonObject> { header, Label("Line", 0f, 240f, 940, 36, 1, 24) };
         for (var i = 0; i < UIShopScreen.TileCount; i++)
-        {
-            // A tile selling a box shows its picture at the tile's left end.
-            var tile = Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24);
-            var picture = Sprite(UIShopScreen.TilePictureName, -310f, 0f, 44, 44, 5, "box_chest", "Simple", [1f, 1f, 1f, 1f]);
-            picture["active"] = false;
-            tile["children"]!.AsArray().Add(picture);
-            children.Add(tile);
-        }
+            children.Add(ShopTile(i));
         // The boost tab's show-more buttons, beside its tiles.
         for (var i = 0; i < 6; i++)
             children.Add(Button("More" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 470f, 190f - i * 70f, 200, 56, "SmallButtonClick", 22));
@@ -201,6 +194,104 @@ public static class InterfaceTemplateWriter
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);
         return Root(key, "UIShopScreen", null, [.. children]);
+    }
+
+    // One card of the shop: its face is the buy button (a price button whose price group stands at the card's right
+    // end and whose locked group reads owned or free there), the name on the caption, a box's picture at the left end,
+    // the savings and best-offer banners over its top edge and the divider under it. Every kind of card the shop's
+    // tabs sell sits on the face; the screen builds the one its tab needs.
+    private static JsonObject ShopTile(int i)
+    {
+        string id = "tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var tile = Identify(Button("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 190f - i * 70f, 700, 56, "SmallButtonClick", 24, "UIPriceButton"), id);
+        var components = tile["components"]!.AsArray();
+        components[2]!["fields"] = new JsonObject
+        {
+            ["pricingItems"] = ContentJson.Ref(id + "-pricing"),
+            ["regularItems"] = ContentJson.Ref(id + "-owned"),
+            ["currencySprite"] = ContentJson.Ref(id + "-currency"),
+            ["priceLabel"] = ContentJson.Ref(id + "-price"),
+            ["_lockedLabel"] = ContentJson.Ref(id + "-owned-label"),
+            ["_unlockAtLevelItems"] = ContentJson.Ref(id + "-unlock"),
+            ["_unlockAtLevelLabel"] = ContentJson.Ref(id + "-unlock-level"),
+        };
+        components.Add(new JsonObject { ["type"] = "UITutorialButtonIdentifier" });
+        var buy = ContentJson.Ref(id);
+        components.Add(new JsonObject
+        {
+            ["type"] = "UIChestShopTile",
+            ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_claimButton"] = buy.DeepClone() },
+        });
+        components.Add(new JsonObject
+        {
+            ["type"] = "UICoinShopTile",
+            ["fields"] = new JsonObject
+            {
+                ["_buyButton"] = buy.DeepClone(),
+                ["_savingsBanner"] = ContentJson.Ref(id + "-savings"),
+                ["_savingsLabel"] = ContentJson.Ref(id + "-savings-label"),
+                ["_dividerSprite"] = ContentJson.Ref(id + "-divider"),
+                ["_bestOfferBanner"] = ContentJson.Ref(id + "-best"),
+            },
+        });
+        components.Add(new JsonObject
+        {
+            ["type"] = "UIEssenceShopTile",
+            ["fields"] = new JsonObject
+            {
+                ["_buyButton"] = buy.DeepClone(),
+                ["_priceLabel"] = ContentJson.Ref(id + "-price"),
+                ["_savingsBanner"] = ContentJson.Ref(id + "-savings"),
+                ["_savingsLabel"] = ContentJson.Ref(id + "-savings-label"),
+                ["_bestOfferBanner"] = ContentJson.Ref(id + "-best"),
+            },
+        });
+        foreach (var kind in new[] { "UIPetShopTile", "UIArmorShopTile", "UIWeaponShopTile", "UICharacterShopTile" })
+            components.Add(new JsonObject { ["type"] = kind, ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone() } });
+        var dark = new[] { 0.08f, 0.06f, 0.12f, 1f };
+        var tileChildren = tile["children"]!.AsArray();
+        // The name leaves the right end to the price.
+        var caption = tileChildren[0]!.AsObject();
+        caption["transform"] = new JsonObject { ["p"] = ContentJson.Vec([-40f, 0f, 0f]) };
+        caption["components"]![0]!["fields"]!["mWidth"] = 500;
+        var picture = Sprite(UIShopScreen.TilePictureName, -310f, 0f, 44, 44, 5, "box_chest", "Simple", [1f, 1f, 1f, 1f]);
+        picture["active"] = false;
+        tileChildren.Add(picture);
+        var pricing = Identify(Node(UIShopScreen.TilePricingName, 270f, 0f), id + "-pricing");
+        pricing["active"] = false;
+        pricing["children"] = new JsonArray(
+            Identify(Sprite("Currency", -50f, 0f, 30, 30, 5, "TopBar_Coin", "Simple", [1f, 1f, 1f, 1f]), id + "-currency"),
+            Identify(TileLabel("Price", 20f, 0f, 110, 40, 5, 24, dark), id + "-price"));
+        tileChildren.Add(pricing);
+        var owned = Identify(Node(UIShopScreen.TileOwnedName, 270f, 0f), id + "-owned");
+        owned["active"] = false;
+        owned["children"] = new JsonArray(Identify(TileLabel("Label", 0f, 0f, 150, 40, 5, 22, [0.25f, 0.2f, 0.1f, 1f]), id + "-owned-label"));
+        tileChildren.Add(owned);
+        // An offer the player's level has not unlocked says at which level it does.
+        var unlock = Identify(Node(UIShopScreen.TileUnlockName, 250f, 0f), id + "-unlock");
+        unlock["active"] = false;
+        unlock["children"] = new JsonArray(
+            TileLabel("Text", -30f, 0f, 150, 36, 5, 16, [0.25f, 0.2f, 0.1f, 1f]),
+            Identify(TileLabel("Level", 75f, 0f, 50, 40, 5, 26, dark), id + "-unlock-level"));
+        tileChildren.Add(unlock);
+        var savings = Identify(Sprite(UIShopScreen.TileSavingsName, -270f, 26f, 96, 28, 6, "button", "Sliced", [0.86f, 0.2f, 0.2f, 1f]), id + "-savings");
+        savings["active"] = false;
+        savings["children"] = new JsonArray(Identify(TileLabel("Label", 0f, 0f, 88, 24, 7, 20, [1f, 1f, 1f, 1f]), id + "-savings-label"));
+        tileChildren.Add(savings);
+        var best = Identify(Sprite(UIShopScreen.TileBestOfferName, 150f, 26f, 160, 28, 6, "button", "Sliced", [0.98f, 0.78f, 0.2f, 1f]), id + "-best");
+        best["active"] = false;
+        best["children"] = new JsonArray(TileLabel("Label", 0f, 0f, 150, 24, 7, 18, dark));
+        tileChildren.Add(best);
+        tileChildren.Add(Identify(Sprite(UIShopScreen.TileDividerName, 0f, -33f, 660, 3, 2, "panel", "Sliced", [0.8f, 0.8f, 0.9f, 0.8f]), id + "-divider"));
+        return tile;
+    }
+
+    private static JsonObject TileLabel(string name, float x, float y, int width, int height, int depth, int fontSize, float[] color)
+    {
+        var label = Label(name, x, y, width, height, depth, fontSize);
+        label["components"]![0]!["fields"]!["mColor"] = ContentJson.Color([color[0], color[1], color[2]], color[3]);
+        label["components"]![0]!["fields"]!["mEffectStyle"] = "None";
+        return label;
     }
 
     /// <summary>Where a chest stands on an offer plateau, from the plateau's centre, and how large (a box is about a unit across).</summary>

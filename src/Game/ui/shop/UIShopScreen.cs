@@ -26,6 +26,14 @@ public class UIShopScreen : UITabScreen
     /// <summary>The picture at a tile's left end, shown for a box.</summary>
     public const string TilePictureName = "Picture";
 
+    /// <summary>A tile's price group, its locked (owned or free) group, its banners and its divider.</summary>
+    public const string TilePricingName = "Pricing";
+    public const string TileOwnedName = "Owned";
+    public const string TileSavingsName = "Savings";
+    public const string TileBestOfferName = "BestOffer";
+    public const string TileDividerName = "Divider";
+    public const string TileUnlockName = "Unlock";
+
     /// <summary>The front page's stage of the offer carousel, and the plateau template under it.</summary>
     public const string CarrouselName = "Carrousel";
     public const string PlateauTemplateName = "PlateauTemplate";
@@ -56,6 +64,18 @@ public class UIShopScreen : UITabScreen
     private readonly UIGachaboxTileModel?[] _chestModels = new UIGachaboxTileModel?[TileCount];
     private readonly UIPetTileModel?[] _petModels = new UIPetTileModel?[TileCount];
     private readonly UICurrencyTileModel?[] _currencyModels = new UICurrencyTileModel?[TileCount];
+    private readonly UIPriceButton?[] _priceButtons = new UIPriceButton?[TileCount];
+    private readonly UIChestShopTile?[] _chestTiles = new UIChestShopTile?[TileCount];
+    private readonly UICoinShopTile?[] _coinTiles = new UICoinShopTile?[TileCount];
+    private readonly UIEssenceShopTile?[] _essenceTiles = new UIEssenceShopTile?[TileCount];
+    private readonly UIPetShopTile?[] _petTiles = new UIPetShopTile?[TileCount];
+    private readonly UIArmorShopTile?[] _armorTiles = new UIArmorShopTile?[TileCount];
+    private readonly UIWeaponShopTile?[] _weaponTiles = new UIWeaponShopTile?[TileCount];
+    private readonly UICharacterShopTile?[] _characterTiles = new UICharacterShopTile?[TileCount];
+    private readonly Behaviour?[] _boundTiles = new Behaviour?[TileCount];
+    private readonly List<string> _tileNames = new();
+    private readonly List<int> _tileSavings = new();
+    private readonly List<UIChestShopData.UIChestShopItemData?> _tileChests = new();
     private readonly List<string> _lines = new();
     private readonly List<OwnedGachaboxItem> _pendingGachaboxes = new();
     private ShopServices? _services;
@@ -146,6 +166,8 @@ public class UIShopScreen : UITabScreen
             _tilePictures[i] = Transform.Find("Tile" + i.ToString(CultureInfo.InvariantCulture) + "/" + TilePictureName)?.SceneObject.GetComponent<UISprite>();
             if (_tiles[i] is { } tile && _tilePictures[i] is { } tilePicture && _chestModels[i] == null)
                 AddTileModels(i, tile.Transform, tilePicture);
+            if (_tiles[i] is { } card && _priceButtons[i] == null)
+                FindTileKinds(i, card);
             _moreButtons[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject;
             _moreCaptions[i] = Transform.Find("More" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
         }
@@ -192,6 +214,197 @@ public class UIShopScreen : UITabScreen
         _chestModels[index] = chest;
         _petModels[index] = pet;
         _currencyModels[index] = currency;
+    }
+
+    // The kinds of card a tile's face carries, each raising its buy to the screen only while it is the one built there.
+    private void FindTileKinds(int index, SceneObject card)
+    {
+        _priceButtons[index] = card.GetComponent<UIPriceButton>();
+        if (_priceButtons[index] is not { } button)
+            return;
+        _chestTiles[index] = card.GetComponent<UIChestShopTile>();
+        _coinTiles[index] = card.GetComponent<UICoinShopTile>();
+        _essenceTiles[index] = card.GetComponent<UIEssenceShopTile>();
+        _petTiles[index] = card.GetComponent<UIPetShopTile>();
+        _armorTiles[index] = card.GetComponent<UIArmorShopTile>();
+        _weaponTiles[index] = card.GetComponent<UIWeaponShopTile>();
+        _characterTiles[index] = card.GetComponent<UICharacterShopTile>();
+        if (_chestTiles[index] is { } chest)
+        {
+            chest.Services = Services;
+            chest.BoxModel = _chestModels[index];
+            chest.OnBuyItem += item =>
+            {
+                if (_boundTiles[index] == chest)
+                    BuyChest(item);
+            };
+            chest.OnClaimFreeChest += (reward, shown) =>
+            {
+                if (_boundTiles[index] == chest)
+                    ClaimFreeChest(reward, shown);
+            };
+        }
+        if (_coinTiles[index] is { } coin)
+        {
+            coin.Services = Services;
+            coin.OnBuyItem += item =>
+            {
+                if (_boundTiles[index] == coin)
+                    BuySoftCurrencyPack(item);
+            };
+        }
+        if (_essenceTiles[index] is { } essence)
+        {
+            essence.Services = Services;
+            essence.OnTryPurchaseProduct += (_, entry) =>
+            {
+                if (_boundTiles[index] != essence)
+                    return;
+                if (CurrentTab == EssenceTab)
+                    HandleOnTryPurchaseProduct(entry);
+                else
+                    HandleOnTryPurchaseEssenceProduct(entry);
+            };
+        }
+        foreach (var item in new UIShopTile?[] { _petTiles[index], _armorTiles[index], _weaponTiles[index], _characterTiles[index] })
+        {
+            if (item == null)
+                continue;
+            item.Services = Services;
+            item.OnBuyItem += bought =>
+            {
+                if (_boundTiles[index] == item)
+                    _mixedItems?.BuyItem(bought);
+            };
+        }
+        if (_petTiles[index] is { } pet)
+            pet.PetModel = _petModels[index];
+        button.Drawing = Services.Drawing();
+        button.PlayerFeatures = Services.GameState.Features;
+    }
+
+    /// <summary>The card kind built on the tile at the index: the chest, coin, essence or item card, or none.</summary>
+    public Behaviour? BoundTile(int index) => _boundTiles[index];
+
+    /// <summary>The tile's price button (its face).</summary>
+    public UIPriceButton? PriceButton(int index) => _priceButtons[index];
+
+    // The tile's card for its offer: a chest's on the chests tab, a gold pack's or an essence pack's on the currency
+    // and essence tabs, a pet's or a piece of gear's on the rotating shop; other tabs keep a plain tile with its name
+    // and price on the caption.
+    private void BindTile(int i)
+    {
+        var item = _tileItems[i];
+        var iap = _tileIaps[i];
+        var button = _priceButtons[i];
+        Behaviour? bound = null;
+        var face = _tiles[i]!.Transform;
+        // The unlock group shows again only when the card's price button finds the offer's level not reached.
+        face.Find(TileUnlockName)?.SceneObject.SetActive(false);
+        button?.SetLockedLabel(Services.Text("shopScreen_alreadyOwned", "OWNED"));
+        if (button != null && CurrentTab == 2 && _tileChests[i] is { } chestData && _chestTiles[i] is { } chest)
+        {
+            chest.BuildChestShopTile(chestData);
+            bound = chest;
+        }
+        else if (button != null && CurrentTab == 4 && item is { Category: ShopItem.CategoryType.Gold } && _coinTiles[i] is { } coin)
+        {
+            coin.BuildShopTile(item);
+            coin.SetSavings(_tileSavings[i]);
+            coin.SetDividerVisible(false);
+            bound = coin;
+        }
+        else if (button != null && CurrentTab is 4 or EssenceTab && iap != null && _essenceTiles[i] is { } essence)
+        {
+            // A store card forgets the shop item the face showed before, so no unlock of it holds the card back.
+            button.SetPrice(new CurrencyValue(CurrencyType.Essence, 0));
+            var product = Services.Store?.GetProductOrNull(iap.IapId);
+            if (CurrentTab == EssenceTab)
+                essence.BuildAsStoreProduct(iap, product);
+            else
+                essence.Build(iap, product);
+            essence.SetSavings(_tileSavings[i]);
+            bound = essence;
+        }
+        else if (button != null && CurrentTab == 5 && item != null)
+        {
+            bound = BindItemTile(i, item);
+        }
+        _boundTiles[i] = bound;
+        face.Find(TilePricingName + "/Currency")?.SceneObject.SetActive(bound is not UIEssenceShopTile);
+        if (bound == null)
+        {
+            face.Find(TilePricingName)?.SceneObject.SetActive(false);
+            face.Find(TileOwnedName)?.SceneObject.SetActive(false);
+        }
+        if (bound is not (UICoinShopTile or UIEssenceShopTile))
+        {
+            face.Find(TileSavingsName)?.SceneObject.SetActive(false);
+            face.Find(TileBestOfferName)?.SceneObject.SetActive(false);
+        }
+        // Only a gold pack's row decides its divider.
+        if (bound is not UICoinShopTile && face.Find(TileDividerName)?.SceneObject.GetComponent<UISprite>() is { } divider)
+            divider.Enabled = false;
+    }
+
+    private Behaviour? BindItemTile(int i, ShopItem item)
+    {
+        var data = Services.GameState.GameData;
+        switch (item.Item.ItemType)
+        {
+            case ItemType.Package when _characterTiles[i] is { } hero && data.PackagesGameData.GetPackage(item.Item.ItemID ?? "") is { IsCharacterBundle: true }:
+                hero.BuildShopTile(item);
+                return hero;
+            case ItemType.Pet when _petTiles[i] is { } pet:
+                pet.BuildShopTile(item);
+                return pet;
+            case ItemType.Gear when data.GearGameData.GetItem(item.Item.ItemID ?? "") is { } gear:
+                if (gear.Type == GearType.Weapon && _weaponTiles[i] is { } weapon)
+                {
+                    weapon.BuildShopTile(item);
+                    return weapon;
+                }
+                if (gear.Type != GearType.Weapon && _armorTiles[i] is { } armor)
+                {
+                    armor.BuildShopTile(item);
+                    return armor;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// The shown tab's cards as a player reads them: each card's kind, then its price (or its locked group's text), its
+    /// savings banner and its best-offer banner where they show; a plain tile is "-".
+    /// </summary>
+    public string CardsText()
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < _tileTexts.Count && i < TileCount; i++)
+        {
+            if (i > 0)
+                text.Append(" | ");
+            if (_boundTiles[i] is not { } card || _priceButtons[i] is not { } button || _tiles[i] is not { } tile)
+            {
+                text.Append('-');
+                continue;
+            }
+            text.Append(card.GetType().Name);
+            var face = tile.Transform;
+            if (face.Find(TileUnlockName)?.SceneObject.ActiveSelf == true)
+                text.Append(' ').Append(face.Find(TileUnlockName + "/Text")?.SceneObject.GetComponent<UILabel>()?.text).Append(' ').Append(button.UnlockLevelText);
+            else if (face.Find(TileOwnedName)?.SceneObject.ActiveSelf == true)
+                text.Append(' ').Append(face.Find(TileOwnedName + "/Label")?.SceneObject.GetComponent<UILabel>()?.text);
+            else if (face.Find(TilePricingName + "/Price")?.SceneObject.GetComponent<UILabel>() is { } price)
+                text.Append(' ').Append(price.text);
+            if (face.Find(TileSavingsName) is { } savings && savings.SceneObject.ActiveSelf)
+                text.Append(" [").Append(savings.Find("Label")?.SceneObject.GetComponent<UILabel>()?.text).Append(']');
+            if (face.Find(TileBestOfferName) is { } best && best.SceneObject.ActiveSelf)
+                text.Append(" [").Append(best.Find("Label")?.SceneObject.GetComponent<UILabel>()?.text).Append(']');
+        }
+        return text.ToString();
     }
 
     /// <summary>The live chest of the tile at the index (none before the screen was prepared).</summary>
@@ -254,8 +467,14 @@ public class UIShopScreen : UITabScreen
     {
         if (TabPaneCollections.Count == 0)
         {
-            for (int tab = 0; tab < TabButtonNames.Length; tab++)
-                AddTab<UIShopTabPane>(tab, "TabButtons/" + TabButtonNames[tab]);
+            // The panes by index: front page, special offers, chests, boosts, currency, rotating shop, essence.
+            AddTab<UIShopTabPane>(0, "TabButtons/" + TabButtonNames[0]);
+            AddTab<UISpecialOfferShopTab>(1, "TabButtons/" + TabButtonNames[1]);
+            AddTab<UIChestShopTab>(2, "TabButtons/" + TabButtonNames[2]);
+            AddTab<UIShopTabPane>(3, "TabButtons/" + TabButtonNames[3]);
+            AddTab<UICurrencyShopTab>(4, "TabButtons/" + TabButtonNames[4]);
+            AddTab<UIDynamicShopTab>(5, "TabButtons/" + TabButtonNames[5]);
+            AddTab<UIEssenceShopTab>(EssenceTab, "TabButtons/" + TabButtonNames[EssenceTab]);
         }
         base.Initialize();
         var services = Services;
@@ -302,6 +521,11 @@ public class UIShopScreen : UITabScreen
         SetText(_dialogClose, "shopScreen_close", "Close");
         foreach (var caption in _moreCaptions)
             SetText(caption, "shopScreen_showMore", "MORE");
+        foreach (var tile in _tiles)
+        {
+            SetText(tile?.Transform.Find(TileBestOfferName + "/Label")?.SceneObject.GetComponent<UILabel>(), "shopScreen_bestOffer", "BEST OFFER");
+            SetText(tile?.Transform.Find(TileUnlockName + "/Text")?.SceneObject.GetComponent<UILabel>(), "shopScreen_unlockAtLevel", "UNLOCK AT LEVEL");
+        }
     }
 
     public override void OnShow()
@@ -368,6 +592,7 @@ public class UIShopScreen : UITabScreen
         SetTabButtonsVisible(pickedTabIndex == 0);
         Build();
         EngineLog.Log("Shop tab " + pickedTabIndex + ": " + string.Join(" | ", _tileTexts));
+        EngineLog.Log("Shop cards " + pickedTabIndex + ": " + CardsText());
         if (pickedTabIndex is 2 or 3 or 4 or 5)
             Services.Ads?.ShowInterstitial(InterstitialPlacement);
     }
@@ -412,6 +637,9 @@ public class UIShopScreen : UITabScreen
         string name = Buttons[action].SceneObject.Name;
         if (name.StartsWith("Tile", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int tile))
         {
+            // A card raises its own buy from its price button's click.
+            if (tile < TileCount && _boundTiles[tile] != null)
+                return;
             PressTile(tile);
             return;
         }
@@ -468,9 +696,14 @@ public class UIShopScreen : UITabScreen
         }
     }
 
-    /// <summary>The tile's offer: the free chest is claimed, anything else bought.</summary>
+    /// <summary>The tile's offer: the free chest is claimed, anything else bought (a card through its price button, whose lock holds).</summary>
     public void PressTile(int tile)
     {
+        if (tile >= 0 && tile < TileCount && _boundTiles[tile] != null && _priceButtons[tile] is { } priceButton)
+        {
+            priceButton.NotifyClick();
+            return;
+        }
         if (CurrentTab == 0)
         {
             if (tile == 0)
@@ -515,6 +748,12 @@ public class UIShopScreen : UITabScreen
                 EngineLog.Log("Shop purchase: " + shopItem.ID);
             return;
         }
+        BuySoftCurrencyPack(shopItem);
+    }
+
+    /// <summary>A soft-currency purchase shown on the purchased overlay; the missions are looked at once it closes.</summary>
+    private void BuySoftCurrencyPack(ShopItem shopItem)
+    {
         if (!Services.BuySoftCurrencyItem(shopItem, null))
             return;
         EngineLog.Log("Shop purchase: " + shopItem.ID);
@@ -617,10 +856,11 @@ public class UIShopScreen : UITabScreen
     }
 
     /// <summary>The free chest against the backend's signed time; offline, the offline popup opens and the chest stays for sale.</summary>
-    public void ClaimFreeChest(TimedReward timedReward)
+    public void ClaimFreeChest(TimedReward timedReward, UIChestShopTile? card = null)
     {
         if (!Services.BackendAvailable() || Services.TimedRewardSystem() is not { } system)
         {
+            card?.MaintainOfflineState();
             Controller?.GetComponent<UIPopupController>()?.OpenPopup(UIPopupID.OFFLINE_POPUP, null, true, false);
             return;
         }
@@ -662,6 +902,9 @@ public class UIShopScreen : UITabScreen
     {
         _tileItems.Clear();
         _tileIaps.Clear();
+        _tileNames.Clear();
+        _tileSavings.Clear();
+        _tileChests.Clear();
         _tilePictureSprites.Clear();
         _tileOffers.Clear();
         _tileTexts.Clear();
@@ -692,6 +935,8 @@ public class UIShopScreen : UITabScreen
                         AddTile(chest.ShopItem, chest.NameL10N, Services.Text("shopScreen_free", "FREE"));
                     else
                         AddTile(chest.ShopItem, chest.NameL10N);
+                    if (_tileChests.Count > 0)
+                        _tileChests[^1] = chest;
                 }
                 break;
             case 3:
@@ -703,8 +948,18 @@ public class UIShopScreen : UITabScreen
                 }
                 break;
             case 4:
+                // Each gold pack's saving is against the first pack's essence per gold.
+                float basePerGold = 0f;
                 foreach (var item in Services.Shortfall.GoldItems)
+                {
                     AddTile(item, Services.Translation.GetCurrencyAmountName(item.Item.ItemID ?? ""));
+                    if (state.GameData.CurrenciesGameData.GetItem(item.Item.ItemID ?? "") is not { Amount: > 0 } gold)
+                        continue;
+                    if (basePerGold <= 0f)
+                        basePerGold = (float)item.Price.Amount / gold.Amount;
+                    if (_tileSavings.Count > 0)
+                        _tileSavings[^1] = SavingsPercent(basePerGold, item.Price.Amount, gold.Amount);
+                }
                 AddEssenceTiles(true);
                 break;
             case EssenceTab:
@@ -757,6 +1012,7 @@ public class UIShopScreen : UITabScreen
             var product = store.GetProductOrNull(entry.IapId);
             var price = product?.FormattedPrice.Replace('\u00A0', ' ') ?? "";
             string savings = "";
+            int essenceSavings = 0;
             if (!currencyTab && product != null && currency is { Amount: > 0 })
             {
                 if (i == 0)
@@ -764,9 +1020,13 @@ public class UIShopScreen : UITabScreen
                 int percent = EssenceSavingsPercent(basePerEssence, (float)product.Price, currency.Amount);
                 if (percent > 0)
                     savings = "   -" + percent.ToString(CultureInfo.InvariantCulture) + "%";
+                essenceSavings = percent;
             }
             _tileItems.Add(null);
             _tileIaps.Add(entry);
+            _tileNames.Add(Services.Translation.GetCurrencyAmountName(entry.Item.ItemID ?? ""));
+            _tileChests.Add(null);
+            _tileSavings.Add(essenceSavings);
             _tilePictureSprites.Add(null);
             _tileTexts.Add(Services.Translation.GetCurrencyAmountName(entry.Item.ItemID ?? "") + "   "
                 + (price.Length > 0 ? price : Services.Text("shopScreen_watchVideo", "WATCH VIDEO")) + savings);
@@ -802,6 +1062,9 @@ public class UIShopScreen : UITabScreen
         _plateauShown = plateau.OfferName;
         _tileItems.Add(plateau.ActiveItem);
         _tileIaps.Add(null);
+        _tileNames.Add(plateau.OfferName);
+        _tileSavings.Add(0);
+        _tileChests.Add(null);
         // The plateau's own view shows the offer's box above the tile.
         _tilePictureSprites.Add(null);
         _tileTexts.Add(plateau.OfferName + "   " + (plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
@@ -822,6 +1085,9 @@ public class UIShopScreen : UITabScreen
             return;
         _tileItems.Add(item);
         _tileIaps.Add(null);
+        _tileNames.Add(name);
+        _tileSavings.Add(0);
+        _tileChests.Add(null);
         _tilePictureSprites.Add(BoxPicture(item.Item));
         _tileTexts.Add(name + "   " + (priceText ?? Services.Translation.GetCurrencyAmountName(item.Price.Type, item.Price.Amount)));
     }
@@ -829,24 +1095,26 @@ public class UIShopScreen : UITabScreen
     private void ShowTiles()
     {
         if (_title != null)
-            _title.text = CurrentTab switch
-            {
-                2 => Services.Text(CHEST_TAB_KEY, "CHESTS"),
-                3 => _boostTab!.HeaderTitle,
-                EssenceTab => Services.Text("shopScreen_essenceTab", "ESSENCE"),
-                _ => Services.Text("start_shop", "Shop"),
-            };
+            _title.text = CurrentTab == 3 ? _boostTab!.HeaderTitle
+                : GetTabPane<UIShopTabPane>(CurrentTab) is { } pane ? Services.Text(pane.HeaderKey, pane.HeaderFallback)
+                : Services.Text("start_shop", "Shop");
         if (_line != null)
             _line.text = Line;
         _carrouselStage?.SetActive(CurrentTab == 0 && _frontPage is { CarrouselUnlocked: true } && !DialogShown);
         for (var i = 0; i < TileCount; i++)
         {
             bool used = i < _tileTexts.Count;
+            if (!used)
+                _boundTiles[i] = null;
             _tiles[i]?.SetActive(used && !DialogShown);
-            if (used && _tileCaptions[i] is { } caption)
-                caption.text = _tileTexts[i];
             if (used && !DialogShown)
+            {
                 ShowTileModel(i, CurrentTab == 0 ? null : _tileItems[i]);
+                BindTile(i);
+            }
+            // A card's price stands on its price button; a plain tile carries it on its caption.
+            if (used && _tileCaptions[i] is { } caption)
+                caption.text = _boundTiles[i] != null ? _tileNames[i] : _tileTexts[i];
             if (_tilePictures[i] is { } picture)
             {
                 var sprite = used ? _tilePictureSprites[i] : null;

@@ -5,7 +5,7 @@
 /// Names a widget for the scripted menu tutorials: while its object is enabled the identifier is registered and a
 /// tutorial step finds it by its string.
 /// </summary>
-public class UITutorialButtonIdentifier : Behaviour
+public class UITutorialButtonIdentifier : Behaviour, IUIButtonIdentifier
 {
     [Serialized] private string _identifier = "";
     private UITutorialButtonIdentifierHandler? _registeredWith;
