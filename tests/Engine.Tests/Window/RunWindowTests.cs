@@ -25,13 +25,13 @@ public sealed class RunWindowTests
         }
 
         /// <summary>Bright text pixels of the HUD's score at the top left, right of its star.</summary>
-        public int ScoreTextPixels => TextPixels(28, 68);
+        public int ScoreTextPixels => TextPixels(76, 200, 28, 68);
 
-        /// <summary>The HUD's coin counter below it, right of its coin.</summary>
-        public int CoinTextPixels => TextPixels(82, 114);
+        /// <summary>The loot tracker's gold counter at the top right, right of its coin.</summary>
+        public int CoinTextPixels => TextPixels(1180, 1260, 100, 136);
 
-        /// <summary>The gold of the HUD's star left of the score and of its coin left of the coin counter.</summary>
-        public (int Star, int Coin) IconPixels => (GoldPixels(28, 28, 72, 68), GoldPixels(40, 80, 78, 116));
+        /// <summary>The gold of the HUD's star left of the score and of the loot tracker's coin left of its counter.</summary>
+        public (int Star, int Coin) IconPixels => (GoldPixels(28, 28, 72, 68), GoldPixels(1136, 96, 1182, 142));
 
         private int GoldPixels(int x0, int y0, int x1, int y1)
         {
@@ -48,12 +48,12 @@ public sealed class RunWindowTests
             return count;
         }
 
-        private int TextPixels(int top, int bottom)
+        private int TextPixels(int left, int right, int top, int bottom)
         {
             int count = 0;
             for (int y = top; y < bottom; y++)
             {
-                for (int x = 76; x < 200; x++)
+                for (int x = left; x < right; x++)
                 {
                     var (r, g, b) = Pixel(x, y);
                     if (System.Math.Min(r, System.Math.Min(g, b)) > 225)
@@ -178,9 +178,10 @@ public sealed class RunWindowTests
                 shots.Add(new Shot(frame, rgba));
             }
 
-            // Frames of play show the score and the coin counter beside their icons (a popup or the end screen hides
-            // them); the score reads 0 until a kill score lands, the coins a digit or two ("1" is the thinnest).
-            var play = shots.Where(s => s.IconPixels is { Star: > 250, Coin: > 400 } && s.ScoreTextPixels > 40 && s.CoinTextPixels > 12).ToList();
+            // Frames of play show the score and the loot tracker's gold beside their icons (a popup or the end screen
+            // hides them; the gold slides in with the first coin banked); the score reads 0 until a kill score lands,
+            // the gold a digit or two ("1" is the thinnest).
+            var play = shots.Where(s => s.IconPixels is { Star: > 250, Coin: > 250 } && s.ScoreTextPixels > 40 && s.CoinTextPixels > 12).ToList();
             Assert.True(play.Count >= 3, "captures of play: " + string.Join(", ", play.Select(s => s.Frame)));
             // The hero stands on the track in the middle, but for the first second or so of a run, while the camera swings
             // in behind him from the home set, and after a fall.
