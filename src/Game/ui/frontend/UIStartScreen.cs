@@ -91,6 +91,7 @@ public class UIStartScreen : UIScreen
 
     public override void OnShow()
     {
+        ReleaseRetainedCurrency();
         base.OnShow();
         // The guide's model draws through the interface's model camera, which a screen left may have switched off.
         Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
@@ -103,6 +104,23 @@ public class UIStartScreen : UIScreen
         _linkOfferDue = true;
         // The hero standing before the run wears his armour's effects as the run shows them, not the menus' glow.
         Character.InstanceOrNull?.CharacterModel?.EnableVisualEffectsForIngameCam();
+    }
+
+    /// <summary>What holds back the currency a reward animation has yet to bring: the session's, unless a test gives its own.</summary>
+    public UICurrencyHelper? CurrencyHelper
+    {
+        get => _currencyHelper ??= GameContext.Current.Find<ShopServices>()?.CurrencyHelper;
+        set => _currencyHelper = value;
+    }
+
+    private UICurrencyHelper? _currencyHelper;
+
+    // Currency still held back as the home's counters come up belongs to an animation that never landed: it is all
+    // released (with the helper's warning), so the counters show what the player has at once.
+    private void ReleaseRetainedCurrency()
+    {
+        if (CurrencyHelper is { } helper && helper.HasAnyRetainedCurrency())
+            helper.RemoveAllRetainedCurrency();
     }
 
     private bool _missionCheckDue;

@@ -61,6 +61,28 @@ public class UIStartScreenTests : GameEngineTest
             Assert.True(Start.ScreenOf(i) != UIScreenID.NONE || Start.PopupOf(i) != null, buttons[i].SceneObject.Name);
     }
 
+    [Fact]
+    public void Currency_still_held_back_as_the_home_shows_again_is_released_with_a_warning_and_the_header_counts_it_at_once()
+    {
+        var helper = GameContext.Current.Service<ShopServices>().CurrencyHelper;
+        var state = MetaItems.MetaManager.Instance.GameState;
+        int gold = state.Gold;
+        Click(Named(Start, "Button_SHOP_SCREEN"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        // A reward's gold held back for an animation that never lands.
+        helper.AddRetainedCurrency(MetaItems.CurrencyType.Gold, 40);
+        Assert.Equal(gold - 40, helper.GetDisplayedCurrency(MetaItems.CurrencyType.Gold));
+
+        using var log = new LogCapture();
+        Click(Named(Screens.CurrentScreen!, "Header/BackButton"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+
+        Assert.Equal(UIScreenID.START_SCREEN, Screens.CurrentScreenID);
+        Assert.False(helper.HasAnyRetainedCurrency());
+        Assert.Equal(gold, helper.GetDisplayedCurrency(MetaItems.CurrencyType.Gold));
+        Assert.Equal([UICurrencyHelper.KRemoveAllWarning], log.Warnings.Where(w => w.StartsWith("Removing all retained", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("ME_SCREEN", "Hero")]
     [InlineData("SHOP_SCREEN", "Shop")]
