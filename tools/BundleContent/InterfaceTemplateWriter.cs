@@ -95,11 +95,30 @@ public static class InterfaceTemplateWriter
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(MessagePopup(key)),
             UIPopupID.SYNC_CONFLICT_POPUP => ContentJson.Write(PopupRoot(key, "UISyncConflictPopup", null, TextBox())),
             UIPopupID.ABILITY_INFO_POPUP => ContentJson.Write(BoostInfoPopup(key)),
+            UIPopupID.SHOP_REFRESHED_POPUP => ContentJson.Write(ShopRefreshedPopup(key)),
             UIPopupID.DEBUG_SETTINGS_POPUP => ContentJson.Write(DebugSettingsPopup(key)),
             UIPopupID.DEBUG_BACKEND_POPUP => ContentJson.Write(DebugBackendPopup(key)),
             UIPopupID.DEBUG_STATS_POPUP => ContentJson.Write(PopupRoot(key, "UIDebugStatsPopup", null, TextBox())),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
+    }
+
+    // The shop-refreshed popup: a wide box with its title, a row of up to four item tiles (laid out by the grid),
+    // the more-items line under them and the button into the rotating shop.
+    private static JsonObject ShopRefreshedPopup(string key)
+    {
+        var grid = Node(UIShopRefreshedPopup.GridName, -240f, 40f);
+        grid["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIGrid",
+            ["fields"] = new JsonObject { ["arrangement"] = "Horizontal", ["cellWidth"] = 160, ["cellHeight"] = 180, ["pivot"] = "TopLeft" },
+        });
+        return PopupRoot(key, "UIShopRefreshedPopup", null,
+            Sprite("Panel", 0f, 0f, 720, 420, 0, "panel_solid", "Sliced", [1f, 1f, 1f, 1f]),
+            Label("Title", 0f, 176f, 660, 40, 1, 32),
+            grid,
+            Label(UITextPopup.LineNames[0], 0f, -92f, 660, 30, 1, 22),
+            Button(UITextPopup.ActionNames[0], 0f, -160f, 360, 56, "BigButtonClick", 26));
     }
 
     // The boost and ability info popup: the solid box of six lines and its button, and for the list of boosts a

@@ -213,6 +213,7 @@ public class UIStartScreen : UIScreen
         if (_linkOfferDue)
         {
             _linkOfferDue = false;
+            OfferShopRefresh();
             OfferLink();
             if (_linkDialogue is not { IsOpen: true })
                 FinishStartFlow();
@@ -274,6 +275,24 @@ public class UIStartScreen : UIScreen
 
     // The screen's own buttons and keys rest while its dialogue is up.
     protected override bool Shown => base.Shown && _linkDialogue is not { IsOpen: true };
+
+    /// <summary>
+    /// A rotating shop that has run out, for a player who has the gear shop and no tutorial due, rotates as the
+    /// screen comes; when the new rotation holds anything, the shop-refreshed popup announces it.
+    /// </summary>
+    private void OfferShopRefresh()
+    {
+        var meta = MetaItems.MetaManager.Instance;
+        var state = meta.GameState;
+        if (OffersHeldBack || !state.Features.IsUnlocked(MetaItems.FeatureUnlock.GearShop) || !state.DynamicShop.IsExpired)
+            return;
+        state.DynamicShop.PerformShopRotation();
+        if (state.DynamicShop.GetCurrentRotationItems().Count == 0)
+            return;
+        EngineLog.Log("Start: the rotating shop has new items");
+        Controller?.GetComponent<UIPopupController>()?.OpenPopup<UIShopRefreshedPopup>(UIPopupID.SHOP_REFRESHED_POPUP,
+            popup => popup.Populate(state, Texts), true, false);
+    }
 
     /// <summary>
     /// At the first frame the screen shows with no tutorial due and an account this computer may link, it offers
