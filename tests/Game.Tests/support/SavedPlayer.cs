@@ -48,9 +48,11 @@ public static class SavedPlayer
             var state = Save(level, options);
             if (options?.StarterPackSeen ?? true)
                 PresentStarterPack(state);
-            if ((options?.ShopRotationSeen ?? true) && state.DynamicShop.IsExpired)
+            if (options?.ShopRotationSeen ?? true)
             {
+                // Dated by the wall clock the program reads, not this host's: the rotation is current when he comes home.
                 state.DynamicShop.PerformShopRotation();
+                state.DynamicShop.Refresh([.. state.DynamicShop.CurrentRotation.Select(r => r.Id)], Instant.FromDateTime(DateTime.UtcNow));
                 MetaManager.Instance.SaveGameState();
             }
             store.Save();

@@ -107,13 +107,13 @@ public class UIStartScreen : UIScreen
     }
 
     /// <summary>What holds back the currency a reward animation has yet to bring: the session's, unless a test gives its own.</summary>
-    public UICurrencyHelper? CurrencyHelper
+    public IDisplayedCurrency? CurrencyHelper
     {
-        get => _currencyHelper ??= GameContext.Current.Find<ShopServices>()?.CurrencyHelper;
+        get => _currencyHelper ??= GameContext.Current.Find<IDisplayedCurrency>();
         set => _currencyHelper = value;
     }
 
-    private UICurrencyHelper? _currencyHelper;
+    private IDisplayedCurrency? _currencyHelper;
 
     // Currency still held back as the home's counters come up belongs to an animation that never landed: it is all
     // released (with the helper's warning), so the counters show what the player has at once.
@@ -228,10 +228,12 @@ public class UIStartScreen : UIScreen
         ShowHighScore();
     }
 
+    private static MetaItems.GameState GameState => MetaItems.MetaManager.Instance.GameState;
+
     // The label changes only when the high score does.
     private void ShowHighScore()
     {
-        int highScore = MetaItems.MetaManager.Instance.GameState.HighScore;
+        int highScore = GameState.HighScore;
         if (highScore == _highScoreShown || _highScoreLabel == null)
             return;
         _highScoreShown = highScore;
@@ -282,16 +284,14 @@ public class UIStartScreen : UIScreen
     /// </summary>
     private void OfferShopRefresh()
     {
-        var meta = MetaItems.MetaManager.Instance;
-        var state = meta.GameState;
+        var state = GameState;
         if (OffersHeldBack || !state.Features.IsUnlocked(MetaItems.FeatureUnlock.GearShop) || !state.DynamicShop.IsExpired)
             return;
         state.DynamicShop.PerformShopRotation();
         if (state.DynamicShop.GetCurrentRotationItems().Count == 0)
             return;
         EngineLog.Log("Start: the rotating shop has new items");
-        Controller?.GetComponent<UIPopupController>()?.OpenPopup<UIShopRefreshedPopup>(UIPopupID.SHOP_REFRESHED_POPUP,
-            popup => popup.Populate(state, Texts), true, false);
+        Controller?.GetComponent<UIPopupController>()?.OpenPopup(UIPopupID.SHOP_REFRESHED_POPUP, null, true, false);
     }
 
     /// <summary>

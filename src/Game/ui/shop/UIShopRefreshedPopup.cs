@@ -46,6 +46,13 @@ public class UIShopRefreshedPopup : UITextPopup
 
     protected override string Line(int index) => _moreItems;
 
+    /// <summary>Takes the current rotation's items as the popup is made.</summary>
+    public override void Initialize()
+    {
+        base.Initialize();
+        Populate(MetaManager.Instance.GameState, Texts);
+    }
+
     /// <summary>Takes the current rotation's items and shows the first of them on tiles.</summary>
     public void Populate(GameState state, Translation translation)
     {
@@ -61,7 +68,8 @@ public class UIShopRefreshedPopup : UITextPopup
         _shownShopItems.Clear();
         int shown = Math.Min(_shopItems.Count, MaxShownItems);
         var grid = Transform.Find(GridName);
-        var services = new HeroScreenServices(state, translation, null, Factories.Instance, showModels: true);
+        // The tiles' models come straight from their bundles.
+        var services = new HeroScreenServices(state, translation, showModels: true);
         var data = state.GameData;
         for (int i = 0; i < shown; i++)
         {
@@ -130,7 +138,7 @@ public class UIShopRefreshedPopup : UITextPopup
     public void HandleGoToShop()
     {
         EngineLog.Log("Shop refreshed popup: to the rotating shop");
-        if (UIScreenController.Instance is { } screens)
+        if (Controller?.GetComponent<UIScreenController>() is { } screens)
         {
             screens.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIScreen>(UIScreenID.START_SCREEN, null);
             screens.OpenScreen<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop =>
