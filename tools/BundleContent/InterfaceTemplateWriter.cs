@@ -94,13 +94,77 @@ public static class InterfaceTemplateWriter
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(RewardReceivedOverlay(key)),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(MessagePopup(key)),
             UIPopupID.SYNC_CONFLICT_POPUP => ContentJson.Write(PopupRoot(key, "UISyncConflictPopup", null, TextBox())),
-            UIPopupID.ABILITY_INFO_POPUP => ContentJson.Write(PopupRoot(key, "UIIngameBoostInfoPopup", null,
-                Box(UITextPopup.LineNames[..6], [(UITextPopup.ActionNames[0], "SmallButtonClick")], solid: true))),
+            UIPopupID.ABILITY_INFO_POPUP => ContentJson.Write(BoostInfoPopup(key)),
+            UIPopupID.SHOP_REFRESHED_POPUP => ContentJson.Write(ShopRefreshedPopup(key)),
             UIPopupID.DEBUG_SETTINGS_POPUP => ContentJson.Write(DebugSettingsPopup(key)),
             UIPopupID.DEBUG_BACKEND_POPUP => ContentJson.Write(DebugBackendPopup(key)),
             UIPopupID.DEBUG_STATS_POPUP => ContentJson.Write(PopupRoot(key, "UIDebugStatsPopup", null, TextBox())),
             _ => PlainRoot(key, "EmptyPopup", "{ \"_popupID\": \"" + id + "\" }", []),
         };
+    }
+
+    // The shop-refreshed popup: a wide box with its title, a row of up to four item tiles (laid out by the grid),
+    // the more-items line under them and the button into the rotating shop.
+    private static JsonObject ShopRefreshedPopup(string key)
+    {
+        var grid = Node(UIShopRefreshedPopup.GridName, -240f, 40f);
+        grid["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIGrid",
+            ["fields"] = new JsonObject { ["arrangement"] = "Horizontal", ["cellWidth"] = 160, ["cellHeight"] = 180, ["pivot"] = "TopLeft" },
+        });
+        return PopupRoot(key, "UIShopRefreshedPopup", null,
+            Sprite("Panel", 0f, 0f, 720, 420, 0, "panel_solid", "Sliced", [1f, 1f, 1f, 1f]),
+            Label("Title", 0f, 176f, 660, 40, 1, 32),
+            grid,
+            Label(UITextPopup.LineNames[0], 0f, -92f, 660, 30, 1, 22),
+            Button(UITextPopup.ActionNames[0], 0f, -160f, 360, 56, "BigButtonClick", 26));
+    }
+
+    // The boost and ability info popup: the solid box of six lines and its button, and for the list of boosts a
+    // column of lines under the title, each a copy of the line template (the boost's icon, grey under the lit one
+    // on a shadow, and its description beside it).
+    private static JsonObject BoostInfoPopup(string key)
+    {
+        var box = Box(UITextPopup.LineNames[..6], [(UITextPopup.ActionNames[0], "SmallButtonClick")], solid: true);
+        var grid = Node("BoostLines", 0f, 84f);
+        grid["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIGrid",
+            ["id"] = "boost-grid",
+            ["fields"] = new JsonObject { ["arrangement"] = "Vertical", ["cellWidth"] = 328, ["cellHeight"] = 46, ["pivot"] = "Top" },
+        });
+        var line = Node("BoostLineTemplate", 0f, 0f);
+        line["active"] = false;
+        line["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "UIBoostType",
+            ["id"] = "boost-line",
+            ["fields"] = new JsonObject
+            {
+                ["_messageLabel"] = ContentJson.Ref("boost-line-message"),
+                ["_iconSprite"] = ContentJson.Ref("boost-line-icon"),
+                ["_iconSpriteDeactivated"] = ContentJson.Ref("boost-line-icon-off"),
+                ["_iconShadow"] = ContentJson.Ref("boost-line-shadow"),
+            },
+        });
+        JsonObject Part(JsonObject node, string id)
+        {
+            node["components"]![0]!["id"] = id;
+            return node;
+        }
+        var message = Part(Label("Message", 28f, 0f, 260, 44, 4, 18), "boost-line-message");
+        message["components"]![0]!["fields"]!["mAlignment"] = "Left";
+        line["children"] = new JsonArray(
+            Part(Sprite("Shadow", -134f, -3f, 40, 40, 2, ItemDrawingHelper.BoostFallback, "Simple", [0f, 0f, 0f, 0.45f]), "boost-line-shadow"),
+            Part(Sprite("IconOff", -136f, 0f, 40, 40, 3, ItemDrawingHelper.BoostFallback, "Simple", [0.42f, 0.42f, 0.42f, 1f]), "boost-line-icon-off"),
+            Part(Sprite("Icon", -136f, 0f, 40, 40, 4, ItemDrawingHelper.BoostFallback, "Simple", [1f, 1f, 1f, 1f]), "boost-line-icon"),
+            message);
+        return PopupRoot(key, "UIIngameBoostInfoPopup", new JsonObject
+        {
+            ["_childGrid"] = ContentJson.Ref("boost-grid"),
+            ["_boostLinePrefab"] = ContentJson.Ref("boost-line"),
+        }, [box[0], box[1], grid, line, .. box[2..]]);
     }
 
     // The settings screen: the header, the account line on the left (its text above its link button) and in the
@@ -185,11 +249,25 @@ public static class InterfaceTemplateWriter
         children.Add(tabs);
         children.Add(CarrouselStage());
         var dialog = Node("Dialog", 0f, 0f);
+        // The purchased dialog's bought item stands between the texts and the buttons, in the place its widget gives.
+        dialog["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "UIItemPurchasedDialog",
+            ["fields"] = new JsonObject { ["_modelSize"] = ContentJson.Ref("purchased-model-size") },
+        });
+        var model = Node(UIItemPurchasedDialog.ModelName, 0f, -28f);
+        model["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIWidget",
+            ["id"] = "purchased-model-size",
+            ["fields"] = new JsonObject { ["mWidth"] = 150, ["mHeight"] = 110, ["mDepth"] = 5 },
+        });
         dialog["children"] = new JsonArray(
             Sprite("Panel", 0f, 0f, 700, 360, 2, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.97f]),
             Label("Title", 0f, 130f, 640, 44, 6, 32),
             Label("Info", 0f, 50f, 640, 100, 6, 22),
             Label("Purchase", 0f, -30f, 640, 36, 6, 24),
+            model,
             Button("DialogBuy", -150f, -120f, 260, 56, "BigButtonClick", 24),
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);

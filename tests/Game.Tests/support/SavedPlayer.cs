@@ -18,8 +18,10 @@ public static class SavedPlayer
     /// The options of a saved player beyond the level; <paramref name="Extra"/> changes the state last, before the save.
     /// <paramref name="StarterPackSeen"/> (a data folder's player only): a player who has played up to the level has been
     /// offered the starter pack already once he could have it, so it does not open by itself at his first home.
+    /// <paramref name="ShopRotationSeen"/> (a data folder's player only): he has met the rotating shop's current rotation,
+    /// so the shop-refreshed popup does not announce it at his first home.
     /// </summary>
-    public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Extra = null, bool StarterPackSeen = true);
+    public sealed record Options(string? Pet = null, int Whistles = 0, Action<GameState>? Extra = null, bool StarterPackSeen = true, bool ShopRotationSeen = true);
 
     /// <summary>
     /// Writes <c>prefs.json</c> of a data folder holding the player at <paramref name="level"/>: the main scene is loaded
@@ -46,6 +48,13 @@ public static class SavedPlayer
             var state = Save(level, options);
             if (options?.StarterPackSeen ?? true)
                 PresentStarterPack(state);
+            if (options?.ShopRotationSeen ?? true)
+            {
+                // Dated by the wall clock the program reads, not this host's: the rotation is current when he comes home.
+                state.DynamicShop.PerformShopRotation();
+                state.DynamicShop.Refresh([.. state.DynamicShop.CurrentRotation.Select(r => r.Id)], Instant.FromDateTime(DateTime.UtcNow));
+                MetaManager.Instance.SaveGameState();
+            }
             store.Save();
             DestroyEverything();
         }

@@ -7,4 +7,10 @@ using MetaItems;
 public interface IDisplayedCurrency
 {
     int GetDisplayedCurrency(CurrencyType type);
+
+    /// <summary>Whether any currency is still held back.</summary>
+    bool HasAnyRetainedCurrency();
+
+    /// <summary>Releases everything held back (a leftover is a fault, logged with a warning).</summary>
+    void RemoveAllRetainedCurrency();
 }

@@ -91,6 +91,7 @@ public class UIStartScreen : UIScreen
 
     public override void OnShow()
     {
+        ReleaseRetainedCurrency();
         base.OnShow();
         // The guide's model draws through the interface's model camera, which a screen left may have switched off.
         Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
@@ -103,6 +104,23 @@ public class UIStartScreen : UIScreen
         _linkOfferDue = true;
         // The hero standing before the run wears his armour's effects as the run shows them, not the menus' glow.
         Character.InstanceOrNull?.CharacterModel?.EnableVisualEffectsForIngameCam();
+    }
+
+    /// <summary>What holds back the currency a reward animation has yet to bring: the session's, unless a test gives its own.</summary>
+    public IDisplayedCurrency? CurrencyHelper
+    {
+        get => _currencyHelper ??= GameContext.Current.Find<IDisplayedCurrency>();
+        set => _currencyHelper = value;
+    }
+
+    private IDisplayedCurrency? _currencyHelper;
+
+    // Currency still held back as the home's counters come up belongs to an animation that never landed: it is all
+    // released (with the helper's warning), so the counters show what the player has at once.
+    private void ReleaseRetainedCurrency()
+    {
+        if (CurrencyHelper is { } helper && helper.HasAnyRetainedCurrency())
+            helper.RemoveAllRetainedCurrency();
     }
 
     private bool _missionCheckDue;
@@ -195,6 +213,7 @@ public class UIStartScreen : UIScreen
         if (_linkOfferDue)
         {
             _linkOfferDue = false;
+            OfferShopRefresh();
             OfferLink();
             if (_linkDialogue is not { IsOpen: true })
                 FinishStartFlow();
@@ -209,10 +228,12 @@ public class UIStartScreen : UIScreen
         ShowHighScore();
     }
 
+    private static MetaItems.GameState GameState => MetaItems.MetaManager.Instance.GameState;
+
     // The label changes only when the high score does.
     private void ShowHighScore()
     {
-        int highScore = MetaItems.MetaManager.Instance.GameState.HighScore;
+        int highScore = GameState.HighScore;
         if (highScore == _highScoreShown || _highScoreLabel == null)
             return;
         _highScoreShown = highScore;
@@ -256,6 +277,22 @@ public class UIStartScreen : UIScreen
 
     // The screen's own buttons and keys rest while its dialogue is up.
     protected override bool Shown => base.Shown && _linkDialogue is not { IsOpen: true };
+
+    /// <summary>
+    /// A rotating shop that has run out, for a player who has the gear shop and no tutorial due, rotates as the
+    /// screen comes; when the new rotation holds anything, the shop-refreshed popup announces it.
+    /// </summary>
+    private void OfferShopRefresh()
+    {
+        var state = GameState;
+        if (OffersHeldBack || !state.Features.IsUnlocked(MetaItems.FeatureUnlock.GearShop) || !state.DynamicShop.IsExpired)
+            return;
+        state.DynamicShop.PerformShopRotation();
+        if (state.DynamicShop.GetCurrentRotationItems().Count == 0)
+            return;
+        EngineLog.Log("Start: the rotating shop has new items");
+        Controller?.GetComponent<UIPopupController>()?.OpenPopup(UIPopupID.SHOP_REFRESHED_POPUP, null, true, false);
+    }
 
     /// <summary>
     /// At the first frame the screen shows with no tutorial due and an account this computer may link, it offers

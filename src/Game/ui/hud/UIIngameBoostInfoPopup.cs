@@ -1,3 +1,6 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
 using System.Numerics;
 using Abilities;
 using MetaItems;
@@ -20,6 +23,9 @@ public class UIIngameBoostInfoPopup : UITextPopup
 
     public const string PetIconName = "abilityIcon_petWhistle";
 
+    [Serialized] private UIGrid? _childGrid;
+    [Serialized] private UIBoostType? _boostLinePrefab;
+    private readonly List<UIBoostType> _boostLines = new();
     private UIIngameController? _hud;
     private UIAbilityIconProgressView? _abilityIconView;
     private bool _iconSet;
@@ -37,6 +43,9 @@ public class UIIngameBoostInfoPopup : UITextPopup
     public string Header => _header;
 
     public IReadOnlyList<string> MessageLines => _lines;
+
+    /// <summary>The list of boosts' lines, one a boost, in the order offered (none for an ability or the pet).</summary>
+    public IReadOnlyList<UIBoostType> BoostLines => _boostLines;
 
     /// <summary>The icon beside the title, shown for an ability or the pet summon; none for the list of boosts.</summary>
     public UIAbilityIconProgressView? IconView => _iconSet ? _abilityIconView : null;
@@ -79,6 +88,7 @@ public class UIIngameBoostInfoPopup : UITextPopup
     public void ShowMessage(Ability ability)
     {
         _header = Texts.GetAbilityName(ability);
+        ClearBoostLines();
         SetMessage(Texts.GetAbilityDescription(ability, ability.FirstMechanic.Value));
         ShowIcon(ability.IconName);
     }
@@ -87,31 +97,50 @@ public class UIIngameBoostInfoPopup : UITextPopup
     public void ShowPetMessage()
     {
         _header = UIText(PetNameKey, PetNameFallback);
+        ClearBoostLines();
         SetMessage(UIText(PetDescriptionKey, PetDescriptionFallback));
         ShowIcon(PetIconName);
     }
 
-    /// <summary>The boosts the run-start panel offers, one a line, those active on the hero marked.</summary>
+    /// <summary>
+    /// The boosts the run-start panel offers, one line each from the line template under the grid: the boost's
+    /// description with its value and its icon, lit for a boost active on the hero and grey for the others.
+    /// </summary>
     public void ShowBoostMessage()
     {
         _header = UIText(BoostsTitleKey, BoostsTitleFallback);
         HideIcon();
-        if (_hud == null)
-        {
-            _lines = [];
+        _lines = [];
+        ClearBoostLines();
+        if (_hud == null || _boostLinePrefab == null || _childGrid == null)
             return;
-        }
         var services = _hud.Services;
         var boosts = services.BoostsForActivation();
         var active = services.Abilities()?.ActiveAbilities;
-        var lines = new string[boosts.Count];
+        var drawing = ItemDrawingHelper.Instance;
         for (int i = 0; i < boosts.Count; i++)
         {
             var boost = boosts[i];
-            var name = services.Text("boost_name_" + boost.ID, boost.ID);
-            lines[i] = IsActive(boost, active) ? services.FollowedBy(name, UIText(ActiveKey, ActiveFallback)) : name;
+            var line = Instantiate(_boostLinePrefab.SceneObject, _childGrid.Transform).GetComponent<UIBoostType>()!;
+            line.SceneObject.Name = "BoostLine" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            line.Transform.LocalPosition = Vector3.Zero;
+            line.Transform.LocalRotation = Quaternion.Identity;
+            line.Transform.LocalScale = Vector3.One;
+            line.SceneObject.SetActive(true);
+            line.BuildBoostLine(boost, IsActive(boost, active), Texts, drawing);
+            _boostLines.Add(line);
         }
-        _lines = lines;
+        _childGrid.Reposition();
+    }
+
+    private void ClearBoostLines()
+    {
+        foreach (var line in _boostLines)
+        {
+            if (IsAlive(line))
+                Destroy(line.SceneObject);
+        }
+        _boostLines.Clear();
     }
 
     // A boost counts as active when an ability on the hero has its ability's icon.

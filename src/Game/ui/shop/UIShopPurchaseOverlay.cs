@@ -43,6 +43,9 @@ public sealed class UIShopPurchaseOverlay
     /// <summary>The dialog's title: the bought item's name.</summary>
     public string ItemName { get; private set; } = "";
 
+    /// <summary>The bought item the dialog presents; none before the first purchase.</summary>
+    public ItemReferenceData? Item { get; private set; }
+
     /// <summary>Fills the dialog for the item's type and shows it; an item type the dialog cannot show is logged and shows nothing.</summary>
     public void ShowItemPurchased(ItemReferenceData item)
     {
@@ -69,6 +72,7 @@ public sealed class UIShopPurchaseOverlay
                 EngineLog.LogWarning(KUnsupported + item);
                 return;
         }
+        Item = item;
         _isClosing = false;
         IsShowing = true;
         _playPurchaseSound();

@@ -91,6 +91,7 @@ public class UIShopScreen : UITabScreen
     private SceneObject? _tabButtons;
     private SceneObject? _carrouselStage;
     private SceneObject? _dialog;
+    private UIItemPurchasedDialog? _purchasedDialog;
     private UILabel? _title;
     private UILabel? _back;
     private UILabel? _gold;
@@ -131,6 +132,9 @@ public class UIShopScreen : UITabScreen
     /// <summary>The front page with its offer carousel (made on initialisation).</summary>
     public UIShopFrontPageTab? FrontPage => _frontPage;
 
+    /// <summary>The purchased dialog's picture of the bought item (none where the template has none).</summary>
+    public UIItemPurchasedDialog? PurchasedDialog => _purchasedDialog;
+
     /// <summary>The boxes bought and not opened yet.</summary>
     public IReadOnlyList<OwnedGachaboxItem> PendingGachaboxes => _pendingGachaboxes;
 
@@ -154,6 +158,7 @@ public class UIShopScreen : UITabScreen
         _line = Transform.Find("Line")?.SceneObject.GetComponent<UILabel>();
         _tabButtons = Transform.Find("TabButtons")?.SceneObject;
         _dialog = Transform.Find("Dialog")?.SceneObject;
+        _purchasedDialog = _dialog?.GetComponent<UIItemPurchasedDialog>();
         _dialogTitle = Transform.Find("Dialog/Title")?.SceneObject.GetComponent<UILabel>();
         _dialogInfo = Transform.Find("Dialog/Info")?.SceneObject.GetComponent<UILabel>();
         _dialogPurchase = Transform.Find("Dialog/Purchase")?.SceneObject.GetComponent<UILabel>();
@@ -503,6 +508,7 @@ public class UIShopScreen : UITabScreen
         _boostTab.OnShowBoost += HandleOnShowBoost;
         _boostTab.OnBought += Build;
         _mixedItems.OnItemBought += () => Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
+        _purchasedDialog?.Initialize(services);
         services.Shortfall.OnChanged += ShowDialog;
         services.Confirmation.OnChanged += ShowDialog;
         services.Purchased.OnChanged += ShowDialog;
@@ -1152,6 +1158,9 @@ public class UIShopScreen : UITabScreen
         var shortfall = Services.Shortfall;
         var purchased = Services.Purchased;
         _dialog?.SetActive(DialogShown);
+        // The bought item's model stands in the box only while the purchased dialog is the one shown.
+        if (!purchased.IsShowing || OwnShortfallShown || Services.PurchaseFailed.IsShowing || RewardedPlaying)
+            _purchasedDialog?.CleanupModel();
         Transform.Find("Dialog/DialogClose")?.SceneObject.SetActive(!RewardedPlaying);
         SetLabel(_dialogClose, Services.PurchaseFailed.IsShowing ? Services.Text("purchaseFailed_exit", "EXIT") : Services.Text("shopScreen_close", "Close"));
         if (RewardedPlaying)
@@ -1189,6 +1198,8 @@ public class UIShopScreen : UITabScreen
             SetLabel(_dialogInfo, Services.Text("shopScreen_purchased", "PURCHASED"));
             SetLabel(_dialogPurchase, "");
             Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(false);
+            if (purchased.Item is { } bought)
+                _purchasedDialog?.ShowItem(bought);
         }
         else if (Services.Confirmation is { IsShowing: true } confirmation)
         {

@@ -61,6 +61,94 @@ public class UIStartScreenTests : GameEngineTest
             Assert.True(Start.ScreenOf(i) != UIScreenID.NONE || Start.PopupOf(i) != null, buttons[i].SceneObject.Name);
     }
 
+    // Out to the shop and back home, so the start screen shows again.
+    private void ComeHome()
+    {
+        Click(Named(Start, "Button_SHOP_SCREEN"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        Click(Named(Screens.CurrentScreen!, "Header/BackButton"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        Host.RunFrames(3);
+        Host.RunUntil(() => !Popups.LoadingPopup, 10);
+        Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void A_rotating_shop_that_ran_out_is_renewed_at_home_and_announced_once_for_a_player_with_the_gear_shop_and_no_tutorial_due()
+    {
+        var shop = MetaItems.MetaManager.Instance.GameState.DynamicShop;
+        var features = MetaItems.MetaManager.Instance.GameState.Features;
+        // Without the gear shop, or with a tutorial due, the run-out shop stays as it is.
+        Assert.False(features.IsUnlocked(MetaItems.FeatureUnlock.GearShop));
+        ComeHome();
+        Assert.True(shop.IsExpired);
+        Assert.Null(Popups.CurrentPopup);
+        features.Unlock(MetaItems.FeatureUnlock.GearShop);
+        Start.ShouldShowTutorial = static () => true;
+        ComeHome();
+        Assert.True(shop.IsExpired);
+        Assert.Null(Popups.CurrentPopup);
+
+        // Rotated, but nothing in the new rotation is for a player of the first level: nothing is announced.
+        Start.ShouldShowTutorial = null;
+        ComeHome();
+        Assert.False(shop.IsExpired);
+        Assert.Empty(shop.GetCurrentRotationItems());
+        Assert.Null(Popups.CurrentPopup);
+
+        var state = MetaItems.MetaManager.Instance.GameState;
+        state.Level = 16;
+        state.CatchUpWithUnlocks();
+        shop.Refresh([], Instant.Epoch);
+        ComeHome();
+        Assert.False(shop.IsExpired);
+        var popup = Assert.IsType<UIShopRefreshedPopup>(Popups.CurrentPopup);
+        var rotation = shop.GetCurrentRotationItems();
+        Assert.True(rotation.Count > UIShopRefreshedPopup.MaxShownItems, "rotation of " + rotation.Count);
+        // The first four, in the rotation's order, each on a tile of its kind; the rest counted on the line.
+        Assert.Equal(rotation.Take(4).Select(i => i.ID), popup.ShownShopItems.Select(i => i.ID));
+        Assert.Equal(4, popup.Tiles.Count);
+        Assert.Equal("SPECIAL OFFERS", Text(popup, "Title"));
+        Assert.Equal(".. more items " + (rotation.Count - 4), Text(popup, "Line0"));
+        Assert.Equal("GO TO SHOP", Text(popup, "Action0/Caption"));
+
+        // The button opens the shop on its rotating tab, whose back leads home.
+        Click(Named(popup, "Action0"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        Host.RunFrames(3);
+        Assert.Null(Popups.CurrentPopup);
+        var shopScreen = Assert.IsType<UIShopScreen>(Screens.CurrentScreen);
+        Assert.Equal(5, shopScreen.CurrentTab);
+        Click(Named(shopScreen, "Header/BackButton"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        Host.RunFrames(3);
+        Assert.Equal(UIScreenID.START_SCREEN, Screens.CurrentScreenID);
+        // The rotation is current now: nothing is announced again.
+        Assert.Null(Popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void Currency_still_held_back_as_the_home_shows_again_is_released_with_a_warning_and_the_header_counts_it_at_once()
+    {
+        var helper = GameContext.Current.Service<ShopServices>().CurrencyHelper;
+        var state = MetaItems.MetaManager.Instance.GameState;
+        int gold = state.Gold;
+        Click(Named(Start, "Button_SHOP_SCREEN"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+        // A reward's gold held back for an animation that never lands.
+        helper.AddRetainedCurrency(MetaItems.CurrencyType.Gold, 40);
+        Assert.Equal(gold - 40, helper.GetDisplayedCurrency(MetaItems.CurrencyType.Gold));
+
+        using var log = new LogCapture();
+        Click(Named(Screens.CurrentScreen!, "Header/BackButton"));
+        Host.RunUntil(() => !Screens.LoadingScreen, 10);
+
+        Assert.Equal(UIScreenID.START_SCREEN, Screens.CurrentScreenID);
+        Assert.False(helper.HasAnyRetainedCurrency());
+        Assert.Equal(gold, helper.GetDisplayedCurrency(MetaItems.CurrencyType.Gold));
+        Assert.Equal([UICurrencyHelper.KRemoveAllWarning], log.Warnings.Where(w => w.StartsWith("Removing all retained", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("ME_SCREEN", "Hero")]
     [InlineData("SHOP_SCREEN", "Shop")]

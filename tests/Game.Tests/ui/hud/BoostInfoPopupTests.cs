@@ -42,8 +42,16 @@ public class BoostInfoPopupRunTests : GameEngineTest
         return popup;
     }
 
+    // The text lines that show, then the boost lines' descriptions.
     private static string[] ShownLines(UIIngameBoostInfoPopup popup) =>
-        [.. UITextPopup.LineNames.Take(6).Select(n => popup.Transform.Find(n)!.GetComponent<UILabel>()!.text).Where(t => t.Length > 0)];
+        [.. UITextPopup.LineNames.Take(6).Select(n => popup.Transform.Find(n)!.GetComponent<UILabel>()!.text).Where(t => t.Length > 0),
+            .. popup.BoostLines.Select(l => l.Message)];
+
+    // Each boost line's icon as it shows: its sprite, and "lit" or "grey" by which of the two icons is on.
+    private static string[] LineIcons(UIIngameBoostInfoPopup popup) =>
+        [.. popup.BoostLines.Select(l => l.Transform.Find("Icon")!.GetComponent<UISprite>()!.spriteName + " "
+            + (l.Transform.Find("Icon")!.GetComponent<UISprite>()!.enabled ? "lit" : "")
+            + (l.Transform.Find("IconOff")!.GetComponent<UISprite>()!.enabled ? "grey" : ""))];
 
     // Chooses the score boost on the run-start list and runs on until the run is going again.
     private void UseScoreBoost()
@@ -67,7 +75,9 @@ public class BoostInfoPopupRunTests : GameEngineTest
         var popup = WaitForPopup();
         Assert.True(popup.WasPausedWhenOpened);
         Assert.Equal("BOOSTS", popup.Transform.Find("Title")!.GetComponent<UILabel>()!.text);
-        Assert.Equal(["Score", "Coins"], ShownLines(popup));
+        Assert.Equal(["+50% score in this run.", "A coin magnet pulls coins to you all run long."], ShownLines(popup));
+        // Nothing is active on the hero yet: both icons grey.
+        Assert.Equal(["abilityIcon_boost_score grey", "abilityIcon_boost_coins grey"], LineIcons(popup));
 
         popup.Press(0);
         Host.RunFrames(3);
@@ -104,7 +114,7 @@ public class BoostInfoPopupRunTests : GameEngineTest
                 // The row of active boosts at the foot of the powerup lines.
                 Hud.Powerups.BoostsLine!.Button!.NotifyClick();
                 // The score boost chosen at the start is on the hero.
-                expected = ["BOOSTS", "Score (active)", "Coins"];
+                expected = ["BOOSTS", "+50% score in this run.", "A coin magnet pulls coins to you all run long."];
                 break;
         }
         var popup = WaitForPopup();
@@ -116,6 +126,7 @@ public class BoostInfoPopupRunTests : GameEngineTest
         if (opener == "boosts")
         {
             Assert.Null(popup.IconView);
+            Assert.Equal(["abilityIcon_boost_score lit", "abilityIcon_boost_coins grey"], LineIcons(popup));
         }
         else
         {

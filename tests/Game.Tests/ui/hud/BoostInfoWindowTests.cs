@@ -61,6 +61,10 @@ public sealed class BoostInfoWindowTests
             Assert.True(open[0] > 3000, "open button pixels at frame 220: " + open[0]);
             Assert.True(go[0] < 100 && go[1] > 3000 && go[2] > 3000, "close button pixels: " + string.Join(", ", go));
             Assert.True(ok[0] < 100 && ok[1] < 100 && ok[2] > 5000, "popup OK button pixels: " + string.Join(", ", ok));
+            // The popup lists the boosts one a line, each with its icon at the left: none is active before the run
+            // has started, so the score boost's icon on the first line is grey, not gold.
+            int firstIcon = Count(380, 484, 256, 524, 296, Gold);
+            Assert.True(firstIcon < 60, "first boost line's icon, gold pixels: " + firstIcon);
         }
         finally
         {
@@ -116,6 +120,11 @@ public sealed class BoostInfoWindowTests
             Assert.True(fill > 340 * 290 * 6 / 10, "box fill pixels: " + fill);
             int[] ok = [.. shots.Select(f => Count(f, 490, 450, 790, 480, Gold))];
             Assert.True(ok[1] < 100 && ok[2] > 5000, "popup OK button pixels: " + string.Join(", ", ok));
+            // One line per boost, its icon at the left: the chosen score boost's lit in gold, the coin boost's below
+            // it grey.
+            int score = Count(500, 484, 256, 524, 296, Gold);
+            int coins = Count(500, 484, 302, 524, 342, Gold);
+            Assert.True(score > 300 && coins < 60, "boost line icons, gold pixels: score " + score + ", coins " + coins);
         }
         finally
         {

@@ -158,7 +158,14 @@ public class CurrencyTabTests : GameEngineTest
         Assert.Equal(essence + 500, _state.Essence);
         Assert.True(MetaManager.Instance.SaveCount > saves);
         Assert.Equal(("500 Essence", "PURCHASED"), (DialogText(shop, "Title"), DialogText(shop, "Info")));
+        // The bought essence stands live in the dialog, and goes as the dialog closes.
+        Assert.Equal("Essence", shop.PurchasedDialog!.Shown);
+        Host.RunUntil(() => shop.PurchasedDialog.ShownModel != null, 100);
+        var model = shop.PurchasedDialog.ShownModel!;
+        Assert.True(model.ActiveInHierarchy);
         shop.Press(ButtonIndex(shop, "DialogClose"));
+        Assert.Equal("", shop.PurchasedDialog.Shown);
+        Assert.Null(shop.PurchasedDialog.ShownModel);
 
         // Back to the front page, the currency tab, then the essence tab again: the largest pack now grants 80.
         shop.OnBackPressed();

@@ -124,6 +124,49 @@ public sealed class ShopWindowTests
     private static bool Brown(byte[] rgba, int i) => rgba[i] > 70 && rgba[i + 1] < rgba[i] * 0.8f && rgba[i + 2] < rgba[i] * 0.55f;
 
     [XvfbFact]
+    public void A_gold_pack_bought_on_the_gold_tab_stands_live_in_the_purchased_dialog_until_it_closes()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-shop-bought-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 1, new SavedPlayer.Options(Extra: s => s.AddCurrency(CurrencyType.Essence, 50 - s.Essence)));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "bought.keys");
+            // The shop button, the gold tab, its first pack (500 gold for 5 essence); then the dialog's close button.
+            File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 4 * 210f, -300f) + "\n140 Click " + At(0f, 190f) + "\n"
+                + "240 Click " + At(150f, -120f) + "\n");
+            int[] shots = [130, 230, 270];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "280", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+            int bought = output.IndexOf("Shop purchase: ", StringComparison.Ordinal);
+            int shown = output.IndexOf("Purchased dialog shows the Gold of ", StringComparison.Ordinal);
+            Assert.True(bought >= 0 && shown > bought, "bought " + bought + ", shown " + shown + "\n" + output);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
+            Directory.CreateDirectory(kept);
+            var taken = new Dictionary<int, byte[]>();
+            foreach (int frame in shots)
+            {
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "bought-" + Path.GetFileName(ShotPath(folder, frame))), true);
+                taken[frame] = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int w, out _);
+            }
+            // The gold's bag stands in the dialog's middle, between its texts and its close button, only while the
+            // dialog is up (the tiles are there before and after).
+            int[] gold = [.. shots.Select(f => ScreenPixels.Count(taken[f], 1280, 640 - 50, 360 + 28 - 40, 640 + 50, 360 + 28 + 40, Brown))];
+            Assert.True(gold[1] > 1500 && gold[0] < 200 && gold[2] < 200, "brown pixels where the bought gold stands: " + string.Join(", ", gold));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [XvfbFact]
     public void The_chests_tab_shows_each_chest_live_in_colour_on_its_tile()
     {
         string folder = Path.Combine(Path.GetTempPath(), "mirk-shop-chest-" + Guid.NewGuid().ToString("N"));

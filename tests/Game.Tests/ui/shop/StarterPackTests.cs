@@ -26,6 +26,8 @@ public class StarterPackTests : GameEngineTest
         _shop = GameContext.Current.Service<ShopServices>();
         _state.Level = 20;
         _state.CatchUpWithUnlocks();
+        // The player has met the rotating shop's current rotation: the shop-refreshed popup does not come at home.
+        _state.DynamicShop.PerformShopRotation();
     }
 
     public override void Dispose()
