@@ -59,7 +59,8 @@ public static class InterfaceTemplateWriter
         var root = id switch
         {
             UIScreenID.START_SCREEN => StartScreen(key),
-            UIScreenID.PREPARE_FOR_END_SCREEN => EndScreen(key),
+            UIScreenID.END_SCREEN => EndScreen(key),
+            UIScreenID.PREPARE_FOR_END_SCREEN => Root(key, "UIPrepareForEndScreen", null, Label("Title", 0f, 0f, 700, 80, 1, 48)),
             UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, Label("Title", 0f, 0f, 600, 60, 1, 40)),
             UIScreenID.ME_SCREEN => MeScreen(key),
             UIScreenID.CHARACTER_FOCUS_SCREEN => Root(key, "UICharacterFocusScreen", null, Header()),

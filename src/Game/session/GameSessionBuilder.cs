@@ -118,7 +118,8 @@ public sealed class GameSessionBuilder
         session.Put(_bundles ?? new BundleInstallOptions());
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead(session.Service<MetaManager>));
-        var ads = new AdsManager(new DesktopAdLayer());
+        // The desktop's interstitial cards stay away while the debug settings switch ads off.
+        var ads = new AdsManager(new DesktopAdLayer(static () => DebugSettings.Current is { DisableAds: true }));
         session.Put(ads);
         var videos = new RewardedVideosManager(_rewardedVideos);
         var insufficientFunds = new InsufficientFundsHelper();

@@ -20,6 +20,22 @@ public abstract class UIFace : Behaviour
     private int _focus;
     private int _openedFrame = -1;
     private Translation? _texts;
+    private DesktopAdLayer? _adLayer;
+    private bool _adLayerLooked;
+
+    // The desktop ad layer's cards cover every face: its keys wait until the card goes (the card's own collider takes the clicks).
+    private bool CoveredByAdCard
+    {
+        get
+        {
+            if (!_adLayerLooked)
+            {
+                _adLayerLooked = true;
+                _adLayer = GameContext.IsInstalled ? GameContext.Current.Find<AdsManager>()?.Desktop : null;
+            }
+            return _adLayer is { AnyCardShown: true };
+        }
+    }
 
     /// <summary>Whether the face answers keys (a screen still preparing does not).</summary>
     protected virtual bool Shown => true;
@@ -148,7 +164,7 @@ public abstract class UIFace : Behaviour
 
     protected override void Update()
     {
-        if (Time.FrameCount == _openedFrame || !Shown || _buttons.Count == 0)
+        if (Time.FrameCount == _openedFrame || !Shown || _buttons.Count == 0 || CoveredByAdCard)
             return;
         if (Input.KeyPressed(Key.Down))
             MoveFocus(1);
