@@ -102,6 +102,13 @@ public class UIAdCardOverlay : UIOverlay
         if (_layer == null)
             return;
         _layer.Tick();
+        Refresh(true);
+    }
+
+    private void Refresh(bool readKeys)
+    {
+        if (_layer == null)
+            return;
         int kind = _layer.QuitPromptShown ? 3 : _layer.InterstitialPlacement != null ? 1 : _layer.IsPlayingRewarded ? 2 : 0;
         if (kind == 0)
         {
@@ -119,7 +126,8 @@ public class UIAdCardOverlay : UIOverlay
         int count = kind == 1 ? _layer.InterstitialSecondsLeft : kind == 2 ? _layer.SecondsLeft : 0;
         if (kind == _shownKind && count == _shownCount)
         {
-            ReadKeys(kind);
+            if (readKeys)
+                ReadKeys(kind);
             return;
         }
         bool newKind = kind != _shownKind;
@@ -166,6 +174,7 @@ public class UIAdCardOverlay : UIOverlay
             _layer.CloseInterstitial();
         else if (_layer.IsPlayingRewarded)
             _layer.CloseRewarded();
+        Refresh(false);
     }
 
     private void Close()
@@ -176,19 +185,19 @@ public class UIAdCardOverlay : UIOverlay
             _layer.CloseInterstitial();
         else if (_layer.IsPlayingRewarded)
             _layer.CloseRewarded();
-        Tick();
+        Refresh(false);
     }
 
     private void Quit()
     {
         _layer?.AnswerQuitPrompt(true);
-        Tick();
+        Refresh(false);
     }
 
     private void StayInGame()
     {
         _layer?.AnswerQuitPrompt(false);
-        Tick();
+        Refresh(false);
     }
 
     private static void SetText(UILabel? label, string text)
