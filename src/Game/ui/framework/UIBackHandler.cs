@@ -62,7 +62,7 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
     public void OnBackKey()
     {
         // A desktop ad card over everything takes the key first: it closes what may be closed, or says no to "Quit?".
-        if (_overlays?.AdCardOverlay is { OverlayShown: true } card)
+        if (_overlays?.ModalCard is { CardShown: true } card)
         {
             card.OnBack();
             return;

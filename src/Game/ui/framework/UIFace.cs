@@ -20,20 +20,20 @@ public abstract class UIFace : Behaviour
     private int _focus;
     private int _openedFrame = -1;
     private Translation? _texts;
-    private DesktopAdLayer? _adLayer;
-    private bool _adLayerLooked;
+    private UIOverlayController? _overlays;
+    private bool _overlaysLooked;
 
-    // The desktop ad layer's cards cover every face: its keys wait until the card goes (the card's own collider takes the clicks).
+    // The channel layer's card covers every face: its keys wait until the card goes (the card's own collider takes the clicks).
     private bool CoveredByAdCard
     {
         get
         {
-            if (!_adLayerLooked)
+            if (!_overlaysLooked)
             {
-                _adLayerLooked = true;
-                _adLayer = GameContext.IsInstalled ? GameContext.Current.Find<AdsManager>()?.Desktop : null;
+                _overlaysLooked = true;
+                _overlays = GetComponentInParent<UIOverlayController>(true);
             }
-            return _adLayer is { AnyCardShown: true };
+            return _overlays?.ModalCard is { CardShown: true };
         }
     }
 

@@ -122,6 +122,6 @@ public class FrontendPopupsTests : GameEngineTest
         Assert.Same(SceneObject.FindFirst<UITutorialBlocker>(true), overlays.TutorialBlocker);
         Assert.Null(overlays.RewardReceivedOverlay);
         Assert.NotNull(overlays.StartScreenLogoOverlay);
-        Assert.False(overlays.AdCardOverlay.OverlayShown);
+        Assert.False(overlays.ModalCard!.CardShown);
     }
 }

@@ -35,7 +35,8 @@ public class UIPrepareForEndScreenTests : GameEngineTest
         Assert.True(SceneObject.FindFirst<UIPrepareForEndScreen>(true)!.EndScreenRequested);
         var ads = AdsManager.instance;
         Assert.Equal("game_js", ads.LastPlacement);
-        var card = UIOverlayController.Instance!.AdCardOverlay;
+        var card = SceneObject.FindFirst<UIChannelAdHooks>()!.Card!;
+        Assert.Same(card, UIOverlayController.Instance!.ModalCard);
         Assert.False(card.OverlayShown);
 
         Host.RunFrames(70);

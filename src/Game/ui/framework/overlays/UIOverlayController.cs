@@ -4,10 +4,10 @@ using MetaItems;
 /// <summary>
 /// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the home
 /// screen's logo, the menus' header, the busy indicator, the comic-style heading, the full-screen fade, the
-/// locked-item message, the purchase confirmation and the desktop ad layer's cards start hidden; the backend-activity
+/// locked-item message and the purchase confirmation start hidden; the backend-activity
 /// indicator, which watches the backend from the front end, is handed in by the flow error handler and starts shown.
-/// The overlays other features make or hold (the tutorial blocker, the reward received overlay and the shop's
-/// purchase dialogs) are reached through the controller by reference.
+/// The overlays other features make or hold (the tutorial blocker, the reward received overlay, the shop's purchase
+/// dialogs and the channel layer's card) are reached through the controller by reference.
 /// </summary>
 public class UIOverlayController : SingletonComponent<UIOverlayController>
 {
@@ -76,8 +76,8 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>The home screen's logo.</summary>
     public UIStartScreenLogoOverlay StartScreenLogoOverlay { get; private set; } = null!;
 
-    /// <summary>The desktop ad layer's cards: interstitials, rewarded videos and the "Quit?" prompt.</summary>
-    public UIAdCardOverlay AdCardOverlay { get; private set; } = null!;
+    /// <summary>The channel layer's card over everything (the desktop's adverts and "Quit?" prompt), given by the channel's hooks; none before.</summary>
+    public IUIModalCard? ModalCard { get; set; }
 
     /// <summary>The menu tutorials' tap blocker, which the tutorial script makes under the interface's root; none before it.</summary>
     public UITutorialBlocker? TutorialBlocker
@@ -162,15 +162,6 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         // Flying currency lands on the header's counter while the header is up; otherwise at its default place.
         CurrencyAnimation.CounterTarget = type => HeaderOverlay.SceneObject.ActiveInHierarchy ? HeaderOverlay.GetCurrencyTargetFor(type).Position : null;
         PurchaseConfirmationDialog = InstantiateOverlay(UIPurchaseConfirmationDialog.Create(Transform, PurchaseConfirmationDepth, PurchaseConfirmationOverlay));
-        AdCardOverlay = InstantiateOverlay(UIAdCardOverlay.Create(Transform, AdCardDepth));
-        AdCardOverlay.Bind(session?.Find<AdsManager>()?.Desktop);
-    }
-
-    // The ad cards come and go with the desktop ad layer, whether or not one is shown.
-    protected override void Update()
-    {
-        base.Update();
-        AdCardOverlay?.Tick();
     }
 
     /// <summary>Parents the overlay under the controller with its placement reset and hides it.</summary>

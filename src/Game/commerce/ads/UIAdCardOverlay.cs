@@ -6,9 +6,9 @@ using System.Numerics;
 /// with a close button that counts down until the card may be closed; the rewarded video's card counting down to its
 /// reward, with a close button that gives the video up; and the "Quit?" prompt of the home screen's back, whose Yes
 /// (or Enter) quits and No closes it. The card takes every click and key beneath it; the back key closes what may
-/// be closed (the back handler asks it first). The overlay controller ticks it each frame, shown or not.
+/// be closed (the back handler asks it first). The channel's hooks make it among the overlays and tick it each frame.
 /// </summary>
-public class UIAdCardOverlay : UIOverlay
+public class UIAdCardOverlay : UIOverlay, IUIModalCard
 {
     public const string TitleKey = "ads_advertisement";
     public const string QuitKey = "ads_quitPrompt";
@@ -30,6 +30,8 @@ public class UIAdCardOverlay : UIOverlay
     private int _shownKind = -1;
     private int _shownCount = -1;
     private int _shownFrame = -1;
+
+    public bool CardShown => OverlayShown;
 
     /// <summary>The card's title, what it says, and its close button's caption, as shown.</summary>
     public string TitleText => _title?.text ?? "";
