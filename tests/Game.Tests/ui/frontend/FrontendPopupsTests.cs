@@ -111,6 +111,22 @@ public class FrontendPopupsTests : GameEngineTest
     }
 
     [Fact]
+    public void The_back_key_at_home_asks_Quit_over_everything_and_a_second_back_says_no()
+    {
+        var card = (UIAdCardOverlay)UIOverlayController.Instance!.ModalCard!;
+        Host.Input.TapKey(Key.Escape);
+        Host.RunFrames(3);
+        Assert.True(card.CardShown);
+        Assert.Equal(("Quit?", "Leave the game?"), (card.TitleText, card.MessageText));
+
+        Host.Input.TapKey(Key.Escape);
+        Host.RunFrames(3);
+        Assert.False(card.CardShown);
+        Assert.False(AdsManager.instance.Desktop!.QuitPromptShown);
+        Assert.IsType<UIStartScreen>(UIScreenController.Instance!.CurrentScreen);
+    }
+
+    [Fact]
     public void The_overlay_controller_reaches_the_overlays_other_features_hold_by_reference()
     {
         var overlays = UIOverlayController.Instance!;
