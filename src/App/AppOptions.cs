@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--fast-forward] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--fast-forward] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--no-ads] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--social-account ID[:NAME]] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -30,6 +30,7 @@ public sealed class AppOptions
           --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
           --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
           --no-tutorials          play without the in-run tutorial and the scripted menu tutorials
+          --no-ads                play without the desktop's interstitial cards
           --store KIND            the store purchases go to: desktop (default; every purchase completes), failing (every
                                   purchase fails) or unavailable (the store reports that it cannot sell)
           --window-size WxH       open the window W pixels wide and H high, each from 64 to 8192 (default 1280x720)
@@ -130,6 +131,9 @@ public sealed class AppOptions
     /// <summary>The session runs without its tutorials.</summary>
     public bool NoTutorials { get; private init; }
 
+    /// <summary>The session runs without the desktop's interstitial cards.</summary>
+    public bool NoAds { get; private init; }
+
     /// <summary>The store purchases go to.</summary>
     public StoreKind Store { get; private init; }
 
@@ -220,6 +224,7 @@ public sealed class AppOptions
         bool probes = false;
         bool noCombine = false;
         bool noTutorials = false;
+        bool noAds = false;
         var store = StoreKind.Desktop;
         bool oneGroup = false;
         var heroClass = MetaItems.CharacterClassType.Human;
@@ -378,6 +383,9 @@ public sealed class AppOptions
                 case "--no-tutorials":
                     noTutorials = true;
                     break;
+                case "--no-ads":
+                    noAds = true;
+                    break;
                 case "--store":
                     if (!HasValue(args, i) || !TryStoreKind(args[i + 1], out store))
                     {
@@ -464,7 +472,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : scene == KitBenchScene.Name ? KitBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, ClockStart = clockStart, FastForward = fastForward, WindowWidth = window.Width, WindowHeight = window.Height };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, NoAds = noAds, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, ClockStart = clockStart, FastForward = fastForward, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }
 

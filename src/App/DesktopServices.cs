@@ -12,9 +12,12 @@ public static class DesktopServices
     public const string LogFileName = "engine.log";
 
     /// <summary>Installs the game's session, its bundle installer unpacking within the frame on a stepped clock.</summary>
-    public static void Install(bool unpackWithinFrame, bool tutorials = true, StoreKind store = StoreKind.Desktop)
+    public static void Install(bool unpackWithinFrame, bool tutorials = true, StoreKind store = StoreKind.Desktop, bool ads = true)
     {
-        new GameSessionBuilder().Bundles(new BundleInstallOptions { UnpackWithinFrame = unpackWithinFrame }).Tutorials(tutorials).Store(store).Install();
+        var builder = new GameSessionBuilder().Bundles(new BundleInstallOptions { UnpackWithinFrame = unpackWithinFrame }).Tutorials(tutorials).Store(store);
+        if (!ads)
+            builder.NoAds();
+        builder.Install();
         OpenLogFile();
     }
 

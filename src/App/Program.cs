@@ -111,7 +111,7 @@ public static class Program
         // A grant that built an ability instance (a run's first zone grant) is an event, as the bench counts it.
         host.EventCount = static () => Globals.AbilityManager?.InstancesMade ?? 0;
         // A stepped clock must not let a worker's speed decide the frame an install ends in.
-        DesktopServices.Install(unpackWithinFrame: options.FrameTime > 0, tutorials: !options.NoTutorials, store: options.Store);
+        DesktopServices.Install(unpackWithinFrame: options.FrameTime > 0, tutorials: !options.NoTutorials, store: options.Store, ads: !options.NoAds);
         // The settings resources are read once, here, so a damaged one is reported at the start of this run's log.
         _ = VARO.Components.Settings.StaticSettings.Log;
         var content = new ContentCheck();

@@ -59,7 +59,8 @@ public static class InterfaceTemplateWriter
         var root = id switch
         {
             UIScreenID.START_SCREEN => StartScreen(key),
-            UIScreenID.PREPARE_FOR_END_SCREEN => EndScreen(key),
+            UIScreenID.END_SCREEN => EndScreen(key),
+            UIScreenID.PREPARE_FOR_END_SCREEN => Root(key, "UIPrepareForEndScreen", null, Label("Title", 0f, 0f, 700, 80, 1, 48)),
             UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, Label("Title", 0f, 0f, 600, 60, 1, 40)),
             UIScreenID.ME_SCREEN => MeScreen(key),
             UIScreenID.CHARACTER_FOCUS_SCREEN => Root(key, "UICharacterFocusScreen", null, Header()),
@@ -91,6 +92,11 @@ public static class InterfaceTemplateWriter
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
             UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox())),
             UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
+            UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox())),
+            UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox())),
+            UIPopupID.SWITCH_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UISwitchHeroPopup", null, TextBox())),
+            UIPopupID.SCORE_BONUS_POPUP => ContentJson.Write(PopupRoot(key, "UIScoreBonusPopup", null, TextBox())),
+            UIPopupID.NEW_CONTENT_POPUP => ContentJson.Write(PopupRoot(key, "UIUpdatePopup", null, TextBox())),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(RewardReceivedOverlay(key)),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(MessagePopup(key)),
             UIPopupID.SYNC_CONFLICT_POPUP => ContentJson.Write(PopupRoot(key, "UISyncConflictPopup", null, TextBox())),

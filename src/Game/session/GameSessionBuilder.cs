@@ -29,6 +29,7 @@ public sealed class GameSessionBuilder
     private IRewardedVideoSource? _rewardedVideos;
     private bool _built;
     private bool _tutorials;
+    private bool _noAds;
     private StoreKind _store;
     private (string Id, string Name)? _socialAccount;
     private bool _socialAccountGiven;
@@ -82,6 +83,14 @@ public sealed class GameSessionBuilder
         return this;
     }
 
+    /// <summary>Switches the desktop's interstitial cards off for this session (a program run whose subject is not adverts).</summary>
+    public GameSessionBuilder NoAds()
+    {
+        Check();
+        _noAds = true;
+        return this;
+    }
+
     /// <summary>Makes the session's services and installs it as the host's, dropping the one before.</summary>
     public GameContext Install()
     {
@@ -120,7 +129,9 @@ public sealed class GameSessionBuilder
         session.Put(_bundles ?? new BundleInstallOptions());
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead(session.Service<MetaManager>));
-        var ads = new AdsManager(new DesktopAdLayer());
+        // The desktop's interstitial cards stay away while the debug settings (or the session) switch ads off.
+        bool noAds = _noAds;
+        var ads = new AdsManager(new DesktopAdLayer(() => noAds || DebugSettings.Current is { DisableAds: true }));
         session.Put(ads);
         var videos = new RewardedVideosManager(_rewardedVideos);
         var insufficientFunds = new InsufficientFundsHelper();

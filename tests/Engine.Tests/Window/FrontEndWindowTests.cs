@@ -30,7 +30,7 @@ public sealed class FrontEndWindowTests
             File.WriteAllText(keys, Script);
             string png = Path.Combine(folder, "home.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png,
+                ["--scene", "main", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png,
                     "--frames", "810", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(180));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -40,7 +40,7 @@ public sealed class FrontEndWindowTests
             // button: the first Escape paused, the second resumed, the third paused again.
             var shown = result.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("UI: ", StringComparison.Ordinal)).ToList();
             Assert.Equal(
-                ["UI: screen LOAD_SCREEN shown", "UI: screen START_SCREEN shown", "UI: screen PREPARE_FOR_END_SCREEN shown", "UI: screen START_SCREEN shown"],
+                ["UI: screen LOAD_SCREEN shown", "UI: screen START_SCREEN shown", "UI: screen PREPARE_FOR_END_SCREEN shown", "UI: screen END_SCREEN shown", "UI: screen START_SCREEN shown"],
                 shown);
 
             // Home again: the kit draws the start screen's play button, lit as the focused one, in the middle box.

@@ -39,7 +39,7 @@ public sealed class HomeHeroWindowTests : IDisposable
     {
         string png = Path.Combine(_folder.Path, heroClass + "-" + set + ".png");
         AppProcess.Result result = AppProcess.Run(
-            ["--scene", "main", "--hero", heroClass, "--armor", set, "--screenshot", png, "--frames", "150", "--data-dir", Path.Combine(_folder.Path, "data-" + heroClass + set)],
+            ["--scene", "main", "--no-ads", "--hero", heroClass, "--armor", set, "--screenshot", png, "--frames", "150", "--data-dir", Path.Combine(_folder.Path, "data-" + heroClass + set)],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
         Assert.DoesNotContain("Error:", result.Output);

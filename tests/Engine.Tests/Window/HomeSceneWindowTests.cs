@@ -52,7 +52,7 @@ public sealed class HomeSceneWindowTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         string png = Path.Combine(_folder.Path, "home.png");
         AppProcess.Result result = AppProcess.Run(
-            ["--scene", "main", "--screenshot", png, "--frames", "150", "--data-dir", Path.Combine(_folder.Path, "data")],
+            ["--scene", "main", "--no-ads", "--screenshot", png, "--frames", "150", "--data-dir", Path.Combine(_folder.Path, "data")],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
         Assert.DoesNotContain("Error:", result.Output);

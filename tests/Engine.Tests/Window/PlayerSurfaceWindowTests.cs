@@ -22,7 +22,7 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
     {
         using XvfbServer server = XvfbServer.Start();
         string png = Path.Combine(_folder.Path, how.Trim('-') + ".png");
-        var args = new List<string> { "--scene", "main", "--screenshot", png, "--frames", "40", "--data-dir", Path.Combine(_folder.Path, "data-" + how.Trim('-')) };
+        var args = new List<string> { "--scene", "main", "--no-ads", "--screenshot", png, "--frames", "40", "--data-dir", Path.Combine(_folder.Path, "data-" + how.Trim('-')) };
         if (how == "--stats")
             args.Add("--stats");
         if (how == "F3")
@@ -84,7 +84,7 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         string data = Path.Combine(_folder.Path, "data");
         using var ended = new CancellationTokenSource();
         var presses = Task.Run(() => PressF12(server, Path.Combine(data, "Screenshots"), 2, ended.Token));
-        AppProcess.Result result = AppProcess.Run(["--scene", "main", "--frames", "900", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(240), program);
+        AppProcess.Result result = AppProcess.Run(["--scene", "main", "--no-ads", "--frames", "900", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(240), program);
         ended.Cancel();
         presses.Wait();
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -138,7 +138,7 @@ public sealed class RunWindowTests
             File.WriteAllText(keys, "30 Return\n90 Left\n130 Space\n170 Up\n220 Right\n270 SwipeRight\n310 Tap\n350 SwipeUp\n390 SwipeLeft\n440 Space\n480 Up\n500 Down\n");
             string png = Path.Combine(folder, "run.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture),
+                ["--scene", "main", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture),
                     "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input-script", keys, "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(240));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

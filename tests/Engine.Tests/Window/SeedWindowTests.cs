@@ -22,7 +22,7 @@ public sealed class SeedWindowTests
         using XvfbServer server = XvfbServer.Start();
         using var folder = new Scratch();
         string keys = folder.Write("run.keys", "60 Return\n150 Left\n220 Up\n300 SwipeRight\n350 Tap\n");
-        RunPair(server, folder, ["--scene", "main", "--input-script", keys], frames: 400, every: 100, "a", "b");
+        RunPair(server, folder, ["--scene", "main", "--no-ads", "--input-script", keys], frames: 400, every: 100, "a", "b");
         AssertSameFrames(folder, frames: 400, every: 100, "a", "b");
     }
 

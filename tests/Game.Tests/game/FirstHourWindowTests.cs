@@ -31,7 +31,8 @@ public sealed class FirstHourWindowTests
         File.WriteAllLines(keys, lines);
         var args = new List<string>
         {
-            AppProcess.TutorialsOn, "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
+            // The desktop's interstitial cards stay away: the end screen's card and its close have a window test of their own.
+            AppProcess.TutorialsOn, "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
             "--screenshot", Path.Combine(folder, name + ".png"), "--screenshot-at", string.Join(',', shots),
             "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--fast-forward",
         };

@@ -64,7 +64,7 @@ public sealed class SessionOutageWindowTests
             File.WriteAllLines(keys, lines);
             int[] shots = [300, 3400, 3800, 3980, 4150, 4240];
             var result = AppProcess.Run(
-                ["--scene", "main", "--seed", "3", "--frame-time", "0.05", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "outage.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.05", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "outage.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "4260", "--data-dir", Path.Combine(folder, "data"),
                     "--backend-url", backend.BaseUrl + "/", "--backend-certificate", certificate],
                 environment, TimeSpan.FromSeconds(1500));

@@ -16,7 +16,7 @@ public sealed class TutorialWindowTests
 
     private static AppProcess.Result Run(XvfbServer server, string folder, string name, string keys, int[] shots, int frames) =>
         AppProcess.Run(
-            [AppProcess.TutorialsOn, "--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
+            [AppProcess.TutorialsOn, "--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
                 "--screenshot", Path.Combine(folder, name + ".png"), "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture),
                 "--data-dir", Path.Combine(folder, "data")],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(900));

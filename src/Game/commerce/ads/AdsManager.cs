@@ -18,10 +18,11 @@ public sealed class AdsManager(DesktopAdLayer? desktop = null)
     /// <summary>The placement of the last interstitial asked for, or none.</summary>
     public string? LastPlacement { get; private set; }
 
-    /// <summary>Leaves the game through the channel's activity; without the channel's SDK it does nothing.</summary>
-    public void ExitGame()
-    {
-    }
+    /// <summary>
+    /// Leaves the game through the channel's activity, which asks the player first; without the channel's SDK the
+    /// desktop's ad layer, when there is one, asks "Quit?" itself.
+    /// </summary>
+    public void ExitGame() => desktop?.ShowQuitPrompt();
 
     /// <summary>Asks the channel for its flavour list; the answer would come back by message.</summary>
     public void GetFlavors()
@@ -56,6 +57,10 @@ public sealed class AdsManager(DesktopAdLayer? desktop = null)
     /// reports its end the same way. Otherwise nothing is reported: the caller keeps its offer open. False when no video plays.
     /// </summary>
     public bool ShowRewarded(Action? onComplete, string receiverName) => desktop?.ShowRewarded(onComplete, receiverName) ?? false;
+
+    /// <summary>As above; closing the desktop's card before its end calls <paramref name="onClosedEarly"/>.</summary>
+    public bool ShowRewarded(Action? onComplete, string receiverName, Action? onClosedEarly) =>
+        desktop?.ShowRewarded(onComplete, receiverName, onClosedEarly) ?? false;
 
     /// <summary>Cancels the repeating interstitial and hides the channel's banner; without the SDK there is none.</summary>
     public void HideBanner()

@@ -1,16 +1,53 @@
 using System.Collections;
 
 /// <summary>
-/// The desktop's stand-in for the channel's ad network, which a desktop does not have. A rewarded video is a short
-/// panel that counts down <see cref="RewardedSeconds"/> of real time on the receiver's own screen and then calls
-/// <c>onReward</c> on the scene object of the receiver's name, as the channel would; a receiver that is not in the
-/// scene, or goes away or is hidden before the count ends, hears nothing (a video not watched to the end grants
-/// nothing). A second video while one plays is refused. Interstitials are only logged: there is nothing to show.
+/// The desktop's stand-in for the channel's ad network, which a desktop does not have. An interstitial comes one
+/// second after it is asked for as a full-window "Advertisement" card naming its placement, which the player may
+/// close once it has stood <see cref="InterstitialCloseSeconds"/> (none while ads are switched off). A rewarded video
+/// is a card that counts down <see cref="RewardedSeconds"/> of real time and then calls <c>onReward</c> on the scene
+/// object of the receiver's name, as the channel would; a receiver that is not in the scene, or goes away or is hidden
+/// before the count ends, hears nothing, and closing the card before its end reports the video as not watched. A
+/// second video while one plays is refused. The channel's exit becomes a "Quit?" prompt. The scene's ad card overlay
+/// draws the cards and ticks the layer each frame.
 /// </summary>
 public sealed class DesktopAdLayer
 {
     /// <summary>How long the desktop's rewarded panel stands before the reward is given.</summary>
-    public const int RewardedSeconds = 3;
+    public const int RewardedSeconds = 5;
+
+    /// <summary>How long after it is asked for an interstitial comes.</summary>
+    public const float InterstitialDelay = 1f;
+
+    /// <summary>How long an interstitial stands before it may be closed.</summary>
+    public const float InterstitialCloseSeconds = 3f;
+
+    private readonly Func<bool> _adsDisabled;
+    private string? _pendingPlacement;
+    private float _pendingAt;
+    private float _shownAt;
+    private int _rewardedPlay;
+    private Action? _rewardedClosedEarly;
+
+    /// <summary>A layer whose interstitials are switched off while <paramref name="adsDisabled"/> says so.</summary>
+    public DesktopAdLayer(Func<bool>? adsDisabled = null) => _adsDisabled = adsDisabled ?? (static () => false);
+
+    /// <summary>The placement of the interstitial card up, or none.</summary>
+    public string? InterstitialPlacement { get; private set; }
+
+    /// <summary>An interstitial has been asked for and comes shortly.</summary>
+    public bool InterstitialPending => _pendingPlacement != null;
+
+    /// <summary>Whether the interstitial card up may be closed now.</summary>
+    public bool CanCloseInterstitial => InterstitialPlacement != null && Time.UnscaledTime - _shownAt >= InterstitialCloseSeconds;
+
+    /// <summary>The whole seconds the interstitial card up stands before it may be closed (0 once it may).</summary>
+    public int InterstitialSecondsLeft => InterstitialPlacement == null ? 0 : (int)MathF.Ceiling(Math.Max(0f, InterstitialCloseSeconds - (Time.UnscaledTime - _shownAt)));
+
+    /// <summary>The "Quit?" prompt is up.</summary>
+    public bool QuitPromptShown { get; private set; }
+
+    /// <summary>Any card of the layer is up.</summary>
+    public bool AnyCardShown => InterstitialPlacement != null || IsPlayingRewarded || QuitPromptShown;
 
     /// <summary>The message the channel sends the receiver once a video has been watched.</summary>
     public const string RewardMessage = "onReward";
@@ -25,7 +62,13 @@ public sealed class DesktopAdLayer
     public int SecondsLeft { get; private set; }
 
     /// <summary>Plays a rewarded "video" for the named scene object; false when it was refused.</summary>
-    public bool ShowRewarded(Action? onComplete, string receiverName)
+    public bool ShowRewarded(Action? onComplete, string receiverName) => ShowRewarded(onComplete, receiverName, null);
+
+    /// <summary>
+    /// Plays a rewarded "video" for the named scene object; false when it was refused. Closing its card before the
+    /// count ends calls <paramref name="onClosedEarly"/> (the video was not watched) and grants nothing.
+    /// </summary>
+    public bool ShowRewarded(Action? onComplete, string receiverName, Action? onClosedEarly)
     {
         if (IsPlayingRewarded)
         {
@@ -40,22 +83,101 @@ public sealed class DesktopAdLayer
         }
         IsPlayingRewarded = true;
         SecondsLeft = RewardedSeconds;
+        _rewardedClosedEarly = onClosedEarly;
+        int play = ++_rewardedPlay;
         EngineLog.Log("DesktopAdLayer: rewarded video for " + receiverName);
         OnChanged?.Invoke();
-        host.StartRoutine(PlayRewarded(receiver, onComplete));
+        host.StartRoutine(PlayRewarded(receiver, onComplete, play));
         return true;
     }
 
-    /// <summary>The desktop shows no interstitial; the placement is logged.</summary>
-    public void ShowInterstitial(string placement) => EngineLog.Log("DesktopAdLayer: interstitial " + placement + " (none on the desktop)");
+    /// <summary>Closes the rewarded card before its end: nothing is granted and the player is told the video was not watched.</summary>
+    public void CloseRewarded()
+    {
+        if (!IsPlayingRewarded)
+            return;
+        EngineLog.Log("DesktopAdLayer: the rewarded video was closed before its end");
+        var closed = _rewardedClosedEarly;
+        EndRewarded();
+        closed?.Invoke();
+    }
 
-    private IEnumerator PlayRewarded(SceneObject receiver, Action? onComplete)
+    private void EndRewarded()
+    {
+        _rewardedPlay++;
+        _rewardedClosedEarly = null;
+        IsPlayingRewarded = false;
+        SecondsLeft = 0;
+        OnChanged?.Invoke();
+    }
+
+    /// <summary>Asks for an interstitial: its card comes one second later, unless ads are switched off.</summary>
+    public void ShowInterstitial(string placement)
+    {
+        if (_adsDisabled())
+        {
+            EngineLog.Log("DesktopAdLayer: interstitial " + placement + " not shown: ads are switched off");
+            return;
+        }
+        EngineLog.Log("DesktopAdLayer: interstitial " + placement);
+        _pendingPlacement = placement;
+        _pendingAt = Time.UnscaledTime + InterstitialDelay;
+    }
+
+    /// <summary>Brings a pending interstitial up once its second has passed; the ad card overlay calls it each frame.</summary>
+    public void Tick()
+    {
+        if (_pendingPlacement == null || Time.UnscaledTime < _pendingAt)
+            return;
+        InterstitialPlacement = _pendingPlacement;
+        _pendingPlacement = null;
+        _shownAt = Time.UnscaledTime;
+        EngineLog.Log("DesktopAdLayer: interstitial card " + InterstitialPlacement + " shown");
+        OnChanged?.Invoke();
+    }
+
+    /// <summary>Closes the interstitial card once it may be closed; false while it must still stand (or none is up).</summary>
+    public bool CloseInterstitial()
+    {
+        if (!CanCloseInterstitial)
+            return false;
+        InterstitialPlacement = null;
+        OnChanged?.Invoke();
+        return true;
+    }
+
+    /// <summary>The channel's exit: the "Quit?" prompt comes up.</summary>
+    public void ShowQuitPrompt()
+    {
+        if (QuitPromptShown)
+            return;
+        QuitPromptShown = true;
+        OnChanged?.Invoke();
+    }
+
+    /// <summary>The prompt's answer: yes quits the game, no closes the prompt.</summary>
+    public void AnswerQuitPrompt(bool quit)
+    {
+        if (!QuitPromptShown)
+            return;
+        QuitPromptShown = false;
+        OnChanged?.Invoke();
+        if (quit)
+        {
+            EngineLog.Log("DesktopAdLayer: quit from the home screen");
+            Application.Quit();
+        }
+    }
+
+    private IEnumerator PlayRewarded(SceneObject receiver, Action? onComplete, int play)
     {
         try
         {
             while (SecondsLeft > 0)
             {
                 yield return new WaitRealSeconds(1f);
+                if (play != _rewardedPlay)
+                    yield break;
                 if (!receiver.ActiveInHierarchy)
                 {
                     EngineLog.Log("DesktopAdLayer: the rewarded video was left before its end");
@@ -68,11 +190,13 @@ public sealed class DesktopAdLayer
         }
         finally
         {
-            // A receiver destroyed mid-count stops the routine without running on: the panel goes all the same.
-            IsPlayingRewarded = false;
-            SecondsLeft = 0;
-            OnChanged?.Invoke();
+            // A receiver destroyed mid-count stops the routine without running on: the panel goes all the same. A
+            // card closed early has gone already.
+            if (play == _rewardedPlay)
+                EndRewarded();
         }
+        if (play + 1 != _rewardedPlay)
+            yield break;
         receiver.Send(RewardMessage, MessageOptions.RequireReceiver);
         onComplete?.Invoke();
     }

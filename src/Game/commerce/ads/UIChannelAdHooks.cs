@@ -9,6 +9,10 @@ public class UIChannelAdHooks : Behaviour, IUIStartUpService
 {
     private AdsManager? _ads;
     private UIPublicController? _canvas;
+    private UIAdCardOverlay? _card;
+
+    /// <summary>The desktop ad layer's cards among the scene's overlays, or none (no overlays or no desktop layer).</summary>
+    public UIAdCardOverlay? Card => _card;
 
     public void Initialize()
     {
@@ -21,7 +25,17 @@ public class UIChannelAdHooks : Behaviour, IUIStartUpService
         }
         if (GetComponent<UIPopupController>() is { } popups)
             popups.OnPopupOpening += HandlePopupOpening;
+        // The desktop's stand-in for the channel's adverts draws its cards above the other overlays.
+        if (_card == null && _ads.Desktop is { } desktop && GetComponent<UIOverlayController>() is { } overlays)
+        {
+            _card = overlays.InstantiateOverlay(UIAdCardOverlay.Create(overlays.Transform, UIOverlayController.AdCardDepth));
+            _card.Bind(desktop);
+            overlays.ModalCard = _card;
+        }
     }
+
+    // The cards come and go with the desktop ad layer, whether or not one is shown.
+    protected override void Update() => _card?.Tick();
 
     public void HandleScreenOpening(UIScreenID screenID)
     {

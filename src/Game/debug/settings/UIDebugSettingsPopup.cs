@@ -102,6 +102,8 @@ public class UIDebugSettingsPopup : UIPopup
     public override void OnClose()
     {
         base.OnClose();
+        // The home screen's logo comes back as the debug tools go.
+        Controller?.GetComponent<UIOverlayController>()?.StartScreenLogoOverlay?.Show();
         bool changed = false;
         foreach (var line in _children)
             line.Save();

@@ -1,5 +1,6 @@
 /// <summary>
-/// The back key (Escape, released this frame), held back while a tutorial shows, otherwise in a fixed order: a purchase confirmation
+/// The back key (Escape, released this frame): a desktop ad card's own back first; held back while a tutorial shows,
+/// otherwise in a fixed order: a purchase confirmation
 /// cancelled; the header's back when it can go back and no popup is up; in a run,
 /// the pause popup when no popup is up, otherwise the current popup's own way back (the pause popup resumes); outside
 /// a run, the current popup's way back, or on the home screen its dialogue closed or else the channel's exit, or on
@@ -60,6 +61,12 @@ public class UIBackHandler : SingletonComponent<UIBackHandler>
     /// <summary>What the back key does now.</summary>
     public void OnBackKey()
     {
+        // A desktop ad card over everything takes the key first: it closes what may be closed, or says no to "Quit?".
+        if (_overlays?.ModalCard is { CardShown: true } card)
+        {
+            card.OnBack();
+            return;
+        }
         if (TutorialHoldsBack != null && TutorialHoldsBack())
             return;
         if (_overlays?.PurchaseConfirmationOverlay is { IsShowing: true } confirmation)

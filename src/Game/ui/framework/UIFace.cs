@@ -20,6 +20,22 @@ public abstract class UIFace : Behaviour
     private int _focus;
     private int _openedFrame = -1;
     private Translation? _texts;
+    private UIOverlayController? _overlays;
+    private bool _overlaysLooked;
+
+    // The channel layer's card covers every face: its keys wait until the card goes (the card's own collider takes the clicks).
+    private bool CoveredByAdCard
+    {
+        get
+        {
+            if (!_overlaysLooked)
+            {
+                _overlaysLooked = true;
+                _overlays = GetComponentInParent<UIOverlayController>(true);
+            }
+            return _overlays?.ModalCard is { CardShown: true };
+        }
+    }
 
     /// <summary>Whether the face answers keys (a screen still preparing does not).</summary>
     protected virtual bool Shown => true;
@@ -148,7 +164,7 @@ public abstract class UIFace : Behaviour
 
     protected override void Update()
     {
-        if (Time.FrameCount == _openedFrame || !Shown || _buttons.Count == 0)
+        if (Time.FrameCount == _openedFrame || !Shown || _buttons.Count == 0 || CoveredByAdCard)
             return;
         if (Input.KeyPressed(Key.Down))
             MoveFocus(1);

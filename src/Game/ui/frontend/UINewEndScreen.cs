@@ -60,7 +60,7 @@ public class UINewEndScreen : UIScreen
     /// <summary>The session's meta root, looked up at its first use and kept.</summary>
     private MetaItems.MetaManager Meta => _meta ??= MetaItems.MetaManager.Instance;
 
-    public override UIScreenID screenID => UIScreenID.PREPARE_FOR_END_SCREEN;
+    public override UIScreenID screenID => UIScreenID.END_SCREEN;
 
     private int LineCount => (_newHighScore ? 3 : 2) + Math.Min(_missionLines.Count, KMissionLabels);
 

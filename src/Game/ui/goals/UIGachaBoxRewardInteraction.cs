@@ -406,7 +406,7 @@ public class UIGachaBoxRewardInteraction : Behaviour
         EngineLog.Log("Box reward video asked");
         ThinkingOverlay?.Show();
         // A video the layer refuses is answered at once, so the overlay does not stay up.
-        if (!_ads!.ShowRewarded(null, SceneObject.Name))
+        if (!_ads!.ShowRewarded(null, SceneObject.Name, () => HandleOnVideoWatched(false)))
             HandleOnVideoWatched(false);
     }
 

@@ -23,7 +23,14 @@ public class UIPausePopupHelper : SingletonComponent<UIPausePopupHelper>
             back.InPlay = InPlay;
             back.OpenPausePopupIfAllowed = OpenPausePopupIfAllowed;
             back.HideHomeDialogueIfAny = static screen => screen is UIStartScreen start && start.HideStartScreenDialogueIfAny();
-            back.ExitGame = AdsManager.instance.ExitGame;
+            // The channel's exit is the home screen's: the back key while a run ends (the hero fallen, the end screen
+            // not yet come, the home screen still the current one beneath) asks nothing.
+            var ads = AdsManager.instance;
+            back.ExitGame = () =>
+            {
+                if (_machine is { } machine && ReferenceEquals(machine.CurrentState, machine.Home) && !machine.IsTransitioning)
+                    ads.ExitGame();
+            };
         }
     }
 

@@ -3,66 +3,95 @@ using Mirk.Game.Tests.Support;
 namespace Mirk.Game.Tests.commerce.ads;
 
 /// <summary>
-/// The desktop's rewarded "video": a panel counting real seconds that ends by sending the reward message to the
-/// receiver named, and only to a receiver that stayed to the end.
+/// The desktop's stand-in for the channel's adverts: the interstitial card one second after it is asked for, closable
+/// after three; none while ads are switched off; the rewarded card's five-second count and its early close; the
+/// "Quit?" prompt of the channel's exit.
 /// </summary>
 public class DesktopAdLayerTests : GameEngineTest
 {
     private sealed class Receiver : Behaviour
     {
-        public int Rewards { get; private set; }
+        public int Rewards;
 
-#pragma warning disable IDE1006 // the ad layer calls this name
+#pragma warning disable IDE1006 // the ad layer calls the receiver's method by this name
         [Message]
         public void onReward() => Rewards++;
 #pragma warning restore IDE1006
     }
 
-    private readonly AdsManager _ads;
-
-    // Taken in the body: the base constructor installs this test's session.
-    public DesktopAdLayerTests() => _ads = GameContext.Current.Service<AdsManager>();
-
-    private DesktopAdLayer Layer => _ads.Desktop!;
-
     [Fact]
-    public void A_watched_video_counts_down_in_real_time_then_rewards_its_receiver_once_and_a_second_meanwhile_is_refused()
+    public void An_interstitial_comes_a_second_later_and_closes_only_after_it_has_stood_three_seconds()
     {
-        var receiver = Make<Receiver>("CurrencyTab");
-        var other = Make<Receiver>("OtherTab");
-        var completed = 0;
-        var counts = new List<int>();
-        Layer.OnChanged += () => counts.Add(Layer.SecondsLeft);
+        var layer = new DesktopAdLayer();
+        layer.ShowInterstitial("game_js");
+        Host.RunFrames(50, 0.016);
+        layer.Tick();
+        Assert.Null(layer.InterstitialPlacement);
+        Assert.True(layer.InterstitialPending);
 
-        _ads.ShowRewarded(() => completed++, "CurrencyTab");
-        Assert.True(Layer.IsPlayingRewarded);
-        Assert.False(Layer.ShowRewarded(null, "OtherTab"));
-        Host.RunFrames(10, 0.1);
-        Assert.Equal(0, receiver.Rewards);
-        Host.RunUntil(() => !Layer.IsPlayingRewarded, 100, 0.1);
+        Host.RunFrames(20, 0.016);
+        layer.Tick();
+        Assert.Equal("game_js", layer.InterstitialPlacement);
+        Assert.True(layer.AnyCardShown);
+        Assert.Equal(3, layer.InterstitialSecondsLeft);
+        Assert.False(layer.CloseInterstitial());
 
-        Assert.Equal((1, 1, 0), (receiver.Rewards, completed, other.Rewards));
-        Assert.Equal([3, 2, 1, 0], counts);
-        Host.RunFrames(20, 0.1);
-        Assert.Equal(1, receiver.Rewards);
+        Host.RunFrames(130, 0.016);
+        Assert.False(layer.CanCloseInterstitial);
+        Assert.Equal(1, layer.InterstitialSecondsLeft);
+        Host.RunFrames(60, 0.016);
+        Assert.True(layer.CloseInterstitial());
+        Assert.Null(layer.InterstitialPlacement);
+        Assert.False(layer.AnyCardShown);
     }
 
     [Fact]
-    public void A_receiver_missing_or_hidden_before_the_end_gets_nothing_and_the_panel_goes()
+    public void With_ads_switched_off_an_interstitial_never_comes()
     {
-        var completed = 0;
-        Assert.False(Layer.ShowRewarded(() => completed++, "NoSuchTab"));
-        Assert.False(Layer.IsPlayingRewarded);
+        bool off = true;
+        var layer = new DesktopAdLayer(() => off);
+        layer.ShowInterstitial("game_kbx");
+        Host.RunFrames(120, 0.016);
+        layer.Tick();
+        Assert.False(layer.InterstitialPending);
+        Assert.Null(layer.InterstitialPlacement);
+    }
 
-        var receiver = Make<Receiver>("CurrencyTab");
-        Assert.True(Layer.ShowRewarded(() => completed++, "CurrencyTab"));
-        Host.RunFrames(15, 0.1);
-        receiver.SceneObject.SetActive(false);
-        Host.RunFrames(30, 0.1);
+    [Fact]
+    public void A_rewarded_card_counts_five_seconds_to_its_reward_and_closed_early_reports_failure_and_grants_nothing()
+    {
+        var receiver = new SceneObject("VideoReceiver").AddComponent<Receiver>();
+        var layer = new DesktopAdLayer();
+        int completed = 0, failed = 0;
+        Assert.True(layer.ShowRewarded(() => completed++, "VideoReceiver", () => failed++));
+        Assert.Equal(DesktopAdLayer.RewardedSeconds, layer.SecondsLeft);
+        Assert.Equal(5, DesktopAdLayer.RewardedSeconds);
+        Host.RunFrames(40, 0.05);
+        Assert.True(layer.IsPlayingRewarded);
+        layer.CloseRewarded();
+        Host.RunFrames(120, 0.05);
+        Assert.Equal((0, 1, 0), (completed, failed, receiver.Rewards));
+        Assert.False(layer.IsPlayingRewarded);
 
-        Assert.False(Layer.IsPlayingRewarded);
-        Assert.Equal((0, 0), (receiver.Rewards, completed));
-        receiver.SceneObject.SetActive(true);
-        Assert.True(Layer.ShowRewarded(null, "CurrencyTab"));
+        // Watched to its end: the receiver hears onReward once and the delegate runs once.
+        Assert.True(layer.ShowRewarded(() => completed++, "VideoReceiver", () => failed++));
+        Host.RunFrames(90, 0.05);
+        Assert.True(layer.IsPlayingRewarded);
+        Host.RunFrames(30, 0.05);
+        Assert.Equal((1, 1, 1), (completed, failed, receiver.Rewards));
+        layer.CloseRewarded();
+        Assert.Equal(1, failed);
+    }
+
+    [Fact]
+    public void The_channel_exit_asks_Quit_and_no_closes_the_prompt()
+    {
+        var ads = new AdsManager(new DesktopAdLayer());
+        ads.ExitGame();
+        Assert.True(ads.Desktop!.QuitPromptShown);
+        ads.ExitGame();
+        ads.Desktop.AnswerQuitPrompt(false);
+        Assert.False(ads.Desktop.QuitPromptShown);
+        Assert.False(ads.Desktop.AnyCardShown);
     }
 }

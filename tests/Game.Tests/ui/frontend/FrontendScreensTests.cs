@@ -61,6 +61,8 @@ public class FrontendScreensTests : GameEngineTest
         Assert.False(VaroTime.Instance.IsPaused);
         Assert.Same(_machine.Death, _machine.CurrentState);
         Assert.Equal(MetaItems.MetaManager.RunFinishType.Death, _machine.Death.RunFinishType);
+        // The run-end sequence screen comes first and opens the end screen.
+        Host.RunUntil(() => Shown<UINewEndScreen>(), 30);
         Assert.True(Shown<UINewEndScreen>());
 
         Tap(Key.Space);

@@ -49,7 +49,7 @@ public sealed class ServerSyncWindowTests
             File.WriteAllText(keys, Script);
 
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--seed", "2", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "sync.png"),
+                ["--scene", "main", "--no-ads", "--seed", "2", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "sync.png"),
                     "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture),
                     "--data-dir", Path.Combine(folder, "data"), "--backend-url", backend.BaseUrl + "/", "--backend-certificate", certificate],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
@@ -61,7 +61,7 @@ public sealed class ServerSyncWindowTests
 
             // Played on: a run and back home, while the backend was out.
             var shown = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("UI: screen", StringComparison.Ordinal)).ToList();
-            Assert.Equal(["UI: screen LOAD_SCREEN shown", "UI: screen START_SCREEN shown", "UI: screen PREPARE_FOR_END_SCREEN shown", "UI: screen START_SCREEN shown"], shown);
+            Assert.Equal(["UI: screen LOAD_SCREEN shown", "UI: screen START_SCREEN shown", "UI: screen PREPARE_FOR_END_SCREEN shown", "UI: screen END_SCREEN shown", "UI: screen START_SCREEN shown"], shown);
             Assert.Contains("FAILED fetching manifests", output, StringComparison.Ordinal);
 
             // The overlay showed while the registration waited for the backend, and went once the pass ended.

@@ -18,6 +18,8 @@ public class UINewEndScreenTests : GameEngineTest
         Host.Step();
         _machine = GameStateMachine.Instance!;
         DebugSettings.Current!.CharacterIsInvulnerable = true;
+        // The end screen's own frames are measured here; the interstitial card its opening asks for has its own test.
+        DebugSettings.Current.DisableAds = true;
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 20);
     }
 

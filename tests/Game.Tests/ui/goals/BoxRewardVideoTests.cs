@@ -81,7 +81,7 @@ public class BoxRewardVideoTests : GameEngineTest
         // The thinking overlay holds the screen from the ask to the video's answer.
         Assert.True(_overlays.ThinkingOverlay.OverlayShown);
         Host.Step();
-        Assert.Equal("Your reward comes in 3 s", Text(popup, "Line1"));
+        Assert.Equal("Your reward comes in 5 s", Text(popup, "Line1"));
         Assert.Empty(Buttons(popup));
         // Next does nothing while the video plays.
         popup.HandleOnNextButtonClicked();

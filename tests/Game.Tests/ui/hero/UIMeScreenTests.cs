@@ -209,6 +209,41 @@ public class UIMeScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void The_armour_tab_heads_each_kind_with_a_header_pinned_while_its_section_scrolls_by_and_cleared_before_a_rebuild()
+    {
+        var screen = OpenHeroScreen();
+        ClickTab(screen, UIMeScreen.ArmorTab);
+        Host.Step(FrameDelta);
+        var tab = screen.GetTabPane<UIMeArmorTab>(UIMeScreen.ArmorTab)!;
+        var snap = tab.HeaderSnap!;
+        var kinds = tab.Tiles.Where(t => t.SceneObject.ActiveSelf).Select(t => t.Gear!.Type).Distinct().ToList();
+
+        // One header per kind shown, registered top down in the sections' order, the first pinned at the top.
+        Assert.Equal(kinds.Count, snap.Headers.Count);
+        Assert.True(kinds.Count >= 2, "the starting hero wears more than one kind of armour");
+        var order = UIMeArmorTab.Sections.Select((section, i) => (section.Type, i)).Where(x => kinds.Contains(x.Type)).Select(x => tab.HeaderOf(x.i)).ToList();
+        Assert.Equal(order, snap.Headers.Select(h => h.HeaderWidget));
+        Host.Step(FrameDelta);
+        Assert.Same(snap.Headers[0], snap.ActiveHeader);
+        Assert.Same(snap.SnapPoint, snap.Headers[0].HeaderWidget.Transform.Parent);
+
+        // Scrolled a row on, the second section's header is pinned and the first goes back to its place.
+        tab.Scroll!.MoveBy(new System.Numerics.Vector3(0f, UIMeGridTab.RowSpacing, 0f));
+        Host.Step(FrameDelta);
+        Assert.Same(snap.Headers[1], snap.ActiveHeader);
+        Assert.Same(snap.Headers[0].Standin.Parent, snap.Headers[0].HeaderWidget.Transform.Parent);
+
+        // A rebuild clears the headers (their stand-ins with them) and registers them again.
+        tab.Refresh();
+        Host.Step(FrameDelta);
+        Assert.Equal(kinds.Count, snap.Headers.Count);
+        var content = tab.Scroll.Transform;
+        Assert.Equal(kinds.Count, Enumerable.Range(0, content.ChildCount).Count(i => content.GetChild(i).SceneObject.Name.EndsWith(" - standin", StringComparison.Ordinal)));
+        var first = UIMeArmorTab.Sections.First(section => kinds.Contains(section.Type));
+        Assert.Equal(first.Fallback, snap.Headers[0].HeaderWidget.GetComponentInChildren<UILabel>()!.text);
+    }
+
+    [Fact]
     public void A_pick_in_the_weapons_tab_equips_the_weapon_through_the_game_state_and_frames_it_there_and_on_the_front_page()
     {
         var spare = GiveSpareWeapon();

@@ -2,9 +2,12 @@ using System.Numerics;
 using MetaItems;
 
 /// <summary>
-/// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the menus'
-/// header, the busy indicator, the comic-style heading, the full-screen fade, the locked-item message and the purchase confirmation start hidden; the backend-activity
+/// The scene's overlays, one of each, made as the controller is created and kept for the whole scene: the home
+/// screen's logo, the menus' header, the busy indicator, the comic-style heading, the full-screen fade, the
+/// locked-item message and the purchase confirmation start hidden; the backend-activity
 /// indicator, which watches the backend from the front end, is handed in by the flow error handler and starts shown.
+/// The overlays other features make or hold (the tutorial blocker, the reward received overlay, the shop's purchase
+/// dialogs and the channel layer's card) are reached through the controller by reference.
 /// </summary>
 public class UIOverlayController : SingletonComponent<UIOverlayController>
 {
@@ -35,6 +38,16 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>The full-screen fade, above everything else.</summary>
     public const int ScreenFadeDepth = 50;
 
+    /// <summary>The desktop ad layer's cards, above the popups and every overlay but the fade.</summary>
+    public const int AdCardDepth = 48;
+
+    /// <summary>The home screen's logo, above the home screen and below the header and the popups.</summary>
+    public const int StartScreenLogoDepth = 12;
+
+    private UITutorialBlocker? _tutorialBlocker;
+    private ShopServices? _shop;
+    private bool _shopLooked;
+
     /// <summary>The backend-activity indicator (dots or an "X" in a corner); none without the backend flows.</summary>
     public UIOverlay? ServerSyncOverlay { get; private set; }
 
@@ -60,6 +73,48 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>Currency icons flying to the counters.</summary>
     public UICurrencyAnimation CurrencyAnimation { get; private set; } = null!;
 
+    /// <summary>The home screen's logo.</summary>
+    public UIStartScreenLogoOverlay StartScreenLogoOverlay { get; private set; } = null!;
+
+    /// <summary>The channel layer's card over everything (the desktop's adverts and "Quit?" prompt), given by the channel's hooks; none before.</summary>
+    public IUIModalCard? ModalCard { get; set; }
+
+    /// <summary>The menu tutorials' tap blocker, which the tutorial script makes under the interface's root; none before it.</summary>
+    public UITutorialBlocker? TutorialBlocker
+    {
+        get
+        {
+            if (_tutorialBlocker == null || !IsAlive(_tutorialBlocker.SceneObject))
+                _tutorialBlocker = SceneObject.FindFirst<UITutorialBlocker>(true);
+            return _tutorialBlocker;
+        }
+    }
+
+    /// <summary>The reward received overlay while it is the popup shown (it is made per opening, as a popup), or none.</summary>
+    public UIRewardReceivedOverlay? RewardReceivedOverlay => GetComponent<UIPopupController>()?.CurrentPopup as UIRewardReceivedOverlay;
+
+    /// <summary>The shop's purchased dialog, held by the session's shop services; none without them.</summary>
+    public UIShopPurchaseOverlay? ShopPurchaseOverlay => Shop?.Purchased;
+
+    /// <summary>The shop's currency shortfall overlay, held by the session's shop services.</summary>
+    public UIPurchaseCurrencyOverlay? PurchaseCurrencyOverlay => Shop?.Shortfall;
+
+    /// <summary>The shop's failed-purchase overlay, held by the session's shop services.</summary>
+    public UIPurchaseFailedOverlay? PurchaseFailedOverlay => Shop?.PurchaseFailed;
+
+    private ShopServices? Shop
+    {
+        get
+        {
+            if (!_shopLooked)
+            {
+                _shopLooked = true;
+                _shop = GameContext.IsInstalled ? GameContext.Current.Find<ShopServices>() : null;
+            }
+            return _shop;
+        }
+    }
+
     private Func<CurrencyType, int>? _displayedCurrency;
 
     /// <summary>
@@ -82,6 +137,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         base.Awake();
         if (!IsAlive(SceneObject))
             return;
+        StartScreenLogoOverlay = InstantiateOverlay(UIStartScreenLogoOverlay.Create(Transform, StartScreenLogoDepth));
         HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
         var session = GameContext.IsInstalled ? GameContext.Current : null;
         // The session's held-back currency table, unless the scene's opener hands another.
