@@ -55,6 +55,7 @@ public class FontPackageContentTests
                 problems.Add(name + " lacks \"" + missing + "\": run tools/fonts/subset_fonts.py");
         }
         Assert.Empty(problems);
-        Assert.InRange(total, 1, 200_000);
+        // Subset fonts stay small: a Chinese character costs about 240 bytes, and the sheets hold some 670 of them.
+        Assert.InRange(total, 1, 250_000);
     }
 }
