@@ -316,13 +316,13 @@ public static class InterfaceTemplateWriter
     }
 
     /// <summary>Where the box popup's glow and rarity effects stand: behind the box, about its middle.</summary>
-    public static readonly (float X, float Y) BoxEffectCentre = (0f, 35f);
+    public static readonly (float X, float Y) BoxEffectCentre = (0f, 55f);
 
     /// <summary>The rarity effects' colours, by rarity: common grey, rare blue, epic orange.</summary>
-    public static readonly float[][] BoxRarityColors = [[0.85f, 0.85f, 0.85f, 0.9f], [0.3f, 0.55f, 1f, 0.95f], [1f, 0.55f, 0.15f, 0.95f]];
+    public static readonly float[][] BoxRarityColors = [[0.85f, 0.85f, 0.85f, 0.8f], [0.3f, 0.55f, 1f, 0.8f], [1f, 0.55f, 0.15f, 0.8f]];
 
     /// <summary>The glow's warm gold.</summary>
-    public static readonly float[] BoxGlowColor = [1f, 0.85f, 0.35f, 0.9f];
+    public static readonly float[] BoxGlowColor = [1f, 0.8f, 0.2f, 1f];
 
     private static string BoxEffectFields()
     {
@@ -335,7 +335,7 @@ public static class InterfaceTemplateWriter
     private static JsonObject[] BoxEffects()
     {
         var (x, y) = BoxEffectCentre;
-        var glow = Identify(Sprite("ChestGlow", x, y, 220, 220, 1, "glow", "Simple", BoxGlowColor), "box-glow");
+        var glow = Identify(Sprite("ChestGlow", x, y, 200, 200, 1, "glow", "Simple", BoxGlowColor), "box-glow");
         glow["active"] = false;
         glow["components"]!.AsArray().Add(new JsonObject
         {
@@ -348,10 +348,10 @@ public static class InterfaceTemplateWriter
         for (int i = 0; i < BoxRarityColors.Length; i++)
         {
             string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var ring = Identify(Sprite("RarityEffect" + n, x, y, 250, 250, 1, "ring", "Simple", BoxRarityColors[i]), "box-rarity-" + n);
+            var ring = Identify(Sprite("RarityEffect" + n, x, y, 170, 170, 1, "ring", "Simple", BoxRarityColors[i]), "box-rarity-" + n);
             ring["active"] = false;
             effects.Add(ring);
-            var halo = Identify(Sprite("EggRarityEffect" + n, x, y, 260, 260, 1, "glow", "Simple", BoxRarityColors[i]), "box-egg-rarity-" + n);
+            var halo = Identify(Sprite("EggRarityEffect" + n, x, y, 220, 220, 1, "glow", "Simple", BoxRarityColors[i]), "box-egg-rarity-" + n);
             halo["active"] = false;
             effects.Add(halo);
         }
