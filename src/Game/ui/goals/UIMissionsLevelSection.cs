@@ -108,8 +108,8 @@ public class UIMissionsLevelSection : Behaviour
 
     private static UIAtlas? Atlas => Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
 
-    // Where the level bar stands and how wide it runs: between the two boxes, at their badges' height.
-    private static readonly Vector3 LevelBarPlace = new(0f, 150f, 0f);
+    // Where the level bar stands and how wide it runs: between the two boxes, under the level text.
+    private static readonly Vector3 LevelBarPlace = new(0f, 112f, 0f);
     private const int LevelBarWidth = 340;
 
     // The level bar: its back, the fill of the missions done before, over it the gained part in a lighter colour.
@@ -117,11 +117,11 @@ public class UIMissionsLevelSection : Behaviour
     {
         var root = UIFaceParts.Child("LevelProgress", Transform, LevelBarPlace);
         var bar = root.AddComponent<UIProgressBarMarkNew>();
-        bar.background = UIFaceParts.Sprite(root.Transform, "Background", "white", Vector3.Zero, LevelBarWidth, 20, SectionDepth, new Color(0.1f, 0.1f, 0.14f, 1f));
-        var fill = UIFaceParts.Sprite(root.Transform, "Fill", "white", Vector3.Zero, LevelBarWidth, 20, SectionDepth + 1, new Color(0.35f, 0.6f, 0.95f, 1f));
+        bar.background = UIFaceParts.Sprite(root.Transform, "Background", "white", Vector3.Zero, LevelBarWidth, 16, SectionDepth, new Color(0.1f, 0.1f, 0.14f, 1f));
+        var fill = UIFaceParts.Sprite(root.Transform, "Fill", "white", Vector3.Zero, LevelBarWidth, 16, SectionDepth + 1, new Color(0.35f, 0.6f, 0.95f, 1f));
         fill.type = UISpriteType.Filled;
         bar.fill = fill;
-        var gained = UIFaceParts.Sprite(root.Transform, "NewValue", "white", Vector3.Zero, LevelBarWidth, 20, SectionDepth + 2, new Color(0.7f, 0.95f, 1f, 1f));
+        var gained = UIFaceParts.Sprite(root.Transform, "NewValue", "white", Vector3.Zero, LevelBarWidth, 16, SectionDepth + 2, new Color(0.7f, 0.95f, 1f, 1f));
         gained.Enabled = false;
         bar.newValueSprite = gained;
         bar.value = 0f;

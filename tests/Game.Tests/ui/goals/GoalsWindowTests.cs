@@ -106,7 +106,7 @@ public sealed class GoalsWindowTests
     private const int MissionsFrame = 170, FrontFrame = 100, AgainFrame = 690;
 
     [XvfbFact]
-    public void The_missions_tab_shows_the_first_mission_on_its_quest_line_and_its_paid_skip_plays_the_mission_then_opens_the_tab_again()
+    public void The_missions_tab_shows_the_first_mission_on_its_quest_line_and_its_paid_skip_plays_the_mission_then_opens_the_tab_again_its_level_bar_a_third_full()
     {
         string folder = Path.Combine(Path.GetTempPath(), "mirk-quest-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -151,6 +151,15 @@ public sealed class GoalsWindowTests
             }
             int front = Blue(FrontFrame), missions = Blue(MissionsFrame), opened = Blue(AgainFrame);
             Assert.True(missions > 2500 && opened > 2500 && front < 300, "skip button pixels on the front page " + front + ", the missions tab " + missions + ", again " + opened);
+
+            // The level bar between the level boxes: empty before the skip, a third of it filled after (1 of 3).
+            int Filled(int frame)
+            {
+                byte[] rgba = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "quest-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out int w, out _);
+                return ScreenPixels.Count(rgba, w, 470, 240, 810, 256, static (p, i) => p[i + 2] > 200 && p[i] < 130 && p[i + 1] > 120);
+            }
+            int before = Filled(MissionsFrame), after = Filled(AgainFrame);
+            Assert.True(before < 100 && after > 1200 && after < 2600, "level bar fill before the skip " + before + ", after " + after);
         }
         finally
         {
