@@ -119,4 +119,47 @@ public class UIItemTileEffectsTests : GameEngineTest
         Host.RunFrames(30);
         Assert.False(flash.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_upgrade_shine_sparks_glows_sweeps_and_bursts_and_playing_again_starts_over()
+    {
+        var root = new SceneObject("Tile");
+        var upper = Make<UISprite>("UpperGlow", root);
+        var lower = Make<UISprite>("LowerGlow", root);
+        var spark1 = new SceneObject("Spark1");
+        spark1.Transform.SetParent(root.Transform, false);
+        spark1.AddComponent<ParticleSystem>().StartLifetime = new ParticleRange(0.2f);
+        var spark2 = new SceneObject("Spark2");
+        spark2.Transform.SetParent(root.Transform, false);
+        var shine = Make<MeshRenderer>("Shine", root);
+        var star = Make<MeshRenderer>("Star", root);
+        star.SceneObject.SetActive(false);
+        var effect = root.AddComponent<UIUpgradeShineEffect>();
+        // The shine passes -0.5 at 0.3 s and ends at 0.4 s, before the star's 0.6 s: the star is cut off.
+        effect.Configure(upper, lower, spark1, spark2, shine, Curve.Linear(0f, 1f, 0.4f, -1f), star, Curve.Linear(0f, 0.01f, 0.6f, 0.01f), Curve.Linear(0f, 1f, 0.6f, 1f), 0.1f);
+        effect.SetUpperLabelGlowState(true);
+
+        effect.PlayEffects();
+        Host.RunFrames(6);
+        Assert.True(spark1.ActiveSelf);
+        Assert.True(upper.SceneObject.ActiveSelf);
+        Assert.False(lower.SceneObject.ActiveSelf);
+        Host.RunFrames(4);
+        Assert.True(upper.Transform.LocalScale.X > 1f && upper.alpha < 1f);
+
+        // Started again: everything hidden and the delay waited once more.
+        effect.PlayEffects();
+        Assert.False(spark1.ActiveSelf);
+        Assert.False(upper.SceneObject.ActiveSelf);
+        Assert.Equal(1f, upper.alpha);
+        Host.RunFrames(36);
+        Assert.False(upper.SceneObject.ActiveSelf);
+        Assert.True(star.SceneObject.ActiveSelf);
+        Assert.True(star.Transform.LocalScale.X > 1.5f, "star at " + star.Transform.LocalScale.X);
+        Host.RunFrames(10);
+        Assert.True(star.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, star.Transform.LocalScale);
+        Assert.Equal(Vector2.Zero, shine.Material.MainTextureOffset);
+        Assert.False(spark1.ActiveSelf);
+    }
 }
