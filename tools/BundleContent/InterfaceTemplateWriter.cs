@@ -481,13 +481,56 @@ public static class InterfaceTemplateWriter
         s.Append("{\n  \"format\": 1,\n  \"name\": \"").Append(name).Append("\",\n  \"components\": [\n");
         s.Append("    { \"type\": \"Mirk.Engine.UIPanel\" },\n");
         s.Append("    { \"type\": \"UIGachaBoxOpenPopup\", \"fields\": { \"_lidPressedSound\": ").Append(lid).Append(", \"_lidOpenSound\": ").Append(open).Append(" } },\n");
-        s.Append("    { \"type\": \"UIGachaBoxOpenEffects\" },\n");
+        s.Append("    { \"type\": \"UIGachaBoxOpenEffects\", \"fields\": ").Append(BoxEffectFields()).Append(" },\n");
         s.Append("    { \"type\": \"OpenGachaSound\", \"fields\": { \"_itemEffectSounds\": [").Append(rarity).Append(", ").Append(rarity).Append(", ").Append(rarity)
             .Append("], \"_eggEffectSounds\": [").Append(rarity).Append(", ").Append(rarity).Append(", ").Append(rarity).Append("] } }\n");
         var root = JsonNode.Parse(s.Append("  ]\n}\n").ToString())!.AsObject();
         root["components"]![0]!["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth };
-        root["children"] = new JsonArray([.. TextBox()]);
+        root["children"] = new JsonArray([.. TextBox(), .. BoxEffects()]);
         return ContentJson.Write(root);
+    }
+
+    /// <summary>Where the box popup's glow and rarity effects stand: behind the box, about its middle.</summary>
+    public static readonly (float X, float Y) BoxEffectCentre = (0f, 55f);
+
+    /// <summary>The rarity effects' colours, by rarity: common grey, rare blue, epic orange.</summary>
+    public static readonly float[][] BoxRarityColors = [[0.85f, 0.85f, 0.85f, 0.8f], [0.3f, 0.55f, 1f, 0.8f], [1f, 0.55f, 0.15f, 0.8f]];
+
+    /// <summary>The glow's warm gold.</summary>
+    public static readonly float[] BoxGlowColor = [1f, 0.8f, 0.2f, 1f];
+
+    private static string BoxEffectFields()
+    {
+        static string Refs(string prefix) => string.Join(", ", Enumerable.Range(0, BoxRarityColors.Length).Select(i => "{ \"ref\": \"" + prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\" }"));
+        return "{ \"_rarityEffects\": [" + Refs("box-rarity-") + "], \"_eggRarityEffects\": [" + Refs("box-egg-rarity-") + "], \"_chestGlowEffect\": { \"ref\": \"box-glow-tween\" } }";
+    }
+
+    // Behind the box, over the popup's panel: the glow that grows while a box stands ready (hidden until then) and,
+    // hidden until the lid opens, one ring per rarity for a chest and one soft halo per rarity for an egg.
+    private static JsonObject[] BoxEffects()
+    {
+        var (x, y) = BoxEffectCentre;
+        var glow = Identify(Sprite("ChestGlow", x, y, 200, 200, 1, "glow", "Simple", BoxGlowColor), "box-glow");
+        glow["active"] = false;
+        glow["components"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UITweenScale",
+            ["id"] = "box-glow-tween",
+            ["enabled"] = false,
+            ["fields"] = new JsonObject { ["from"] = ContentJson.Vec([0.4f, 0.4f, 1f]), ["to"] = ContentJson.Vec([1f, 1f, 1f]), ["duration"] = 0.35f },
+        });
+        var effects = new List<JsonObject> { glow };
+        for (int i = 0; i < BoxRarityColors.Length; i++)
+        {
+            string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var ring = Identify(Sprite("RarityEffect" + n, x, y, 170, 170, 1, "ring", "Simple", BoxRarityColors[i]), "box-rarity-" + n);
+            ring["active"] = false;
+            effects.Add(ring);
+            var halo = Identify(Sprite("EggRarityEffect" + n, x, y, 220, 220, 1, "glow", "Simple", BoxRarityColors[i]), "box-egg-rarity-" + n);
+            halo["active"] = false;
+            effects.Add(halo);
+        }
+        return [.. effects];
     }
 
     // The reward overlay: a dimming sprite behind its four dialogs, each a box that its shower grows and fades in

@@ -4,9 +4,9 @@ using System.Numerics;
 using MetaItems;
 
 /// <summary>
-/// The effects of a box opening: the comic rarity heading, the jackpot's burst (chest or egg set),
-/// the comic heading over the box (a duplicate's "already owned") and the poof a duplicate bursts in. The rarity
-/// and glow effects belong to the box-opening popup.
+/// The effects of a box opening: the glow behind a box that stands ready, the rarity effect and the comic rarity
+/// heading, the jackpot's burst (chest or egg set), the comic heading over the box (a duplicate's "already owned")
+/// and the poof a duplicate bursts in.
 /// </summary>
 public class UIGachaBoxOpenEffects : Behaviour
 {
@@ -24,6 +24,9 @@ public class UIGachaBoxOpenEffects : Behaviour
     /// <summary>How long a comic heading over the box stays.</summary>
     public const float KMangaDuration = 2f;
 
+    [Serialized] private SceneObject?[] _rarityEffects = [];
+    [Serialized] private SceneObject?[] _eggRarityEffects = [];
+    [Serialized] private UITweenScale? _chestGlowEffect = null;
     [Serialized] private SceneObject? _chestJackpotEffect = null;
     [Serialized] private SceneObject? _eggJackpotEffect = null;
     [Serialized] private UIAlreadyOwnedPoof? _alreadyOwnedEffect = null;
@@ -110,13 +113,49 @@ public class UIGachaBoxOpenEffects : Behaviour
         OnJackpotEffectPlay?.Invoke(useEggEffect);
     }
 
-    /// <summary>Puts both jackpot bursts and the comic heading away for the next unit.</summary>
+    public IReadOnlyList<SceneObject?> RarityEffects => _rarityEffects;
+
+    public IReadOnlyList<SceneObject?> EggRarityEffects => _eggRarityEffects;
+
+    public UITweenScale? ChestGlowEffect => _chestGlowEffect;
+
+    /// <summary>The rarity's effect of the egg or the chest set; a rarity the set has no effect for shows none.</summary>
+    public void PlayRarityEffect(int rarity, bool useEggEffect)
+    {
+        var effects = useEggEffect ? _eggRarityEffects : _rarityEffects;
+        if (rarity >= 0 && rarity < effects.Length)
+            effects[rarity]?.SetActive(true);
+    }
+
+    /// <summary>The glow behind a box that has arrived: it comes on and grows.</summary>
+    public void PlayChestGlowEffect()
+    {
+        if (_chestGlowEffect == null)
+            return;
+        _chestGlowEffect.SceneObject.SetActive(true);
+        _chestGlowEffect.PlayForward();
+    }
+
+    /// <summary>The lid opens: the glow shrinks back.</summary>
+    public void ReverseChestGlowEffects() => _chestGlowEffect?.PlayBackward();
+
+    /// <summary>Puts the rarity effects, the glow, both jackpot bursts and the comic heading away for the next unit.</summary>
     public void ResetEffects()
     {
         StopRoutine(_rarityHeading);
         _rarityHeading = null;
+        foreach (var effect in _rarityEffects)
+            effect?.SetActive(false);
+        foreach (var effect in _eggRarityEffects)
+            effect?.SetActive(false);
         _chestJackpotEffect?.SetActive(false);
         _eggJackpotEffect?.SetActive(false);
+        if (_chestGlowEffect != null)
+        {
+            _chestGlowEffect.PlayForward();
+            _chestGlowEffect.ResetToStart();
+            _chestGlowEffect.SceneObject.SetActive(false);
+        }
         if (MangaOverlay is { } overlay && overlay.SceneObject.ActiveSelf)
             overlay.Hide();
     }

@@ -363,6 +363,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
 
     private void DoneAnimatingBox()
     {
+        GachaBoxEffects.PlayChestGlowEffect();
         _readyToOpen = true;
         UpdateActions();
     }
@@ -393,6 +394,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
     {
         EngineLog.Log("Box lid opens");
         _candleWorldEnvironment?.MoveCandles(_currentBox?.CandleMoveDelay ?? 0f);
+        GachaBoxEffects.ReverseChestGlowEffects();
         // The chest opens round the egg; the pet's own show waits for the egg's lid.
         if (_waitingForSurregateBox)
             return;
@@ -409,6 +411,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
         switch (reward)
         {
             case UIPackedGearReward gear:
+                GachaBoxEffects.PlayRarityEffect(gear.Rarity, false);
                 GachaBoxEffects.PlayMangaRarityEffect(gear.Rarity, false);
                 ShakeForRarity(gear.Rarity, egg);
                 // The reward shows as it does on the hero screen: a weapon with its menu sparks, armour with its effects.
@@ -416,6 +419,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
                 (gear as UIPackedArmorReward)?.PosedArmorPiece?.ArmorModel?.UpdateVFX();
                 break;
             case UIPackedPetReward pet:
+                GachaBoxEffects.PlayRarityEffect(pet.Rarity, true);
                 GachaBoxEffects.PlayMangaRarityEffect(pet.Rarity, true);
                 ShakeForRarity(pet.Rarity, egg);
                 // Out of its egg the pet may be heard again.

@@ -45,7 +45,10 @@ public class UIGachaBoxRewardInteraction : Behaviour
     private UITweenScale? _itemNameTweenScale;
     private UILabel? _currencyAmount;
     private UISprite? _currencySprite;
-    private UISprite? _videoLoadingRotate;
+    private UIRotate? _videoLoadingRotate;
+
+    /// <summary>How fast the video spinner turns, in degrees a second of real time, whatever the game's time scale.</summary>
+    public const float VideoSpinnerSpeed = 360f;
 
     /// <summary>The height the currency icon keeps; its width follows the atlas sprite's aspect.</summary>
     public const int CurrencyIconHeight = 40;
@@ -72,7 +75,7 @@ public class UIGachaBoxRewardInteraction : Behaviour
     public UISprite? CurrencySprite => _currencySprite;
 
     /// <summary>The spinner shown while a video loads.</summary>
-    public UISprite? VideoLoadingSpinner => _videoLoadingRotate;
+    public UIRotate? VideoLoadingSpinner => _videoLoadingRotate;
 
     /// <summary>The reward of the unit being presented (set by the popup).</summary>
     public UIPackedReward? CurrentRewardPack { get; set; }
@@ -369,9 +372,11 @@ public class UIGachaBoxRewardInteraction : Behaviour
         _currencyAmount = HeroWidgets.Label(root, "CurrencyAmount", new Vector3(-30f, -18f, 0f), 160, 36, 12, 26);
         _currencySprite = HeroWidgets.Sprite(root, "CurrencySprite", UILevelUpReward.DefaultCurrencySprite, new Vector3(60f, -18f, 0f),
             CurrencyIconHeight, CurrencyIconHeight, 12, UISpriteType.Simple);
-        _videoLoadingRotate = HeroWidgets.Sprite(root, "VideoLoadingRotate", "white", new Vector3(0f, -45f, 0f), 24, 24, 12, UISpriteType.Simple);
-        _videoLoadingRotate.SceneObject.AddComponent<UIRotateGlow>().SetAngles(6f, 6f, false);
-        _videoLoadingRotate.SceneObject.SetActive(false);
+        var spinner = HeroWidgets.Sprite(root, "VideoLoadingRotate", "white", new Vector3(0f, -45f, 0f), 24, 24, 12, UISpriteType.Simple);
+        _videoLoadingRotate = spinner.SceneObject.AddComponent<UIRotate>();
+        _videoLoadingRotate.speed = VideoSpinnerSpeed;
+        _videoLoadingRotate.useUnscaledTime = true;
+        spinner.SceneObject.SetActive(false);
         ChangeItemDisplay(CurrentDisplay);
     }
 

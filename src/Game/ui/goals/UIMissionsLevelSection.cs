@@ -40,6 +40,7 @@ public class UIMissionsLevelSection : Behaviour
     [Serialized] private UIMissionsLevelBox? _currentLevel;
     [Serialized] private UIMissionsLevelBox? _nextLevel;
     [Serialized] private SceneObject? _nextLevelObj;
+    [Serialized] private UIProgressBarMarkNew? _levelProgress;
     private LevelTierHelper? _tiers;
 
     /// <summary>This level's box: its tier badge and its number.</summary>
@@ -50,6 +51,9 @@ public class UIMissionsLevelSection : Behaviour
 
     /// <summary>The next-level part, hidden at the top level.</summary>
     public SceneObject? NextLevelObject => _nextLevelObj;
+
+    /// <summary>The level bar between the two boxes, its newly gained part highlighted.</summary>
+    public UIProgressBarMarkNew? LevelProgress => _levelProgress;
 
     /// <summary>
     /// The view-model and the texts the section reads, given by the screen or popup that holds it; the tier helper
@@ -93,6 +97,7 @@ public class UIMissionsLevelSection : Behaviour
             }
             _levelUpReward.MakeDefaultLook(Atlas, SectionDepth);
         }
+        _levelProgress ??= MakeLevelBar();
         Func<int, SceneObject?>? badges = _tiers == null ? null : _tiers.GetLevelBadgeForLevel;
         foreach (var box in (ReadOnlySpan<UIMissionsLevelBox?>)[_currentLevel, _nextLevel])
         {
@@ -102,6 +107,35 @@ public class UIMissionsLevelSection : Behaviour
     }
 
     private static UIAtlas? Atlas => Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
+
+    // Where the level bar stands and how wide it runs: between the two boxes, under the level text.
+    private static readonly Vector3 LevelBarPlace = new(0f, 112f, 0f);
+    private const int LevelBarWidth = 340;
+
+    // The level bar: its back, the fill of the missions done before, over it the gained part in a lighter colour.
+    private UIProgressBarMarkNew MakeLevelBar()
+    {
+        var root = UIFaceParts.Child("LevelProgress", Transform, LevelBarPlace);
+        var bar = root.AddComponent<UIProgressBarMarkNew>();
+        bar.background = UIFaceParts.Sprite(root.Transform, "Background", "white", Vector3.Zero, LevelBarWidth, 16, SectionDepth, new Color(0.1f, 0.1f, 0.14f, 1f));
+        var fill = UIFaceParts.Sprite(root.Transform, "Fill", "white", Vector3.Zero, LevelBarWidth, 16, SectionDepth + 1, new Color(0.35f, 0.6f, 0.95f, 1f));
+        fill.type = UISpriteType.Filled;
+        bar.fill = fill;
+        var gained = UIFaceParts.Sprite(root.Transform, "NewValue", "white", Vector3.Zero, LevelBarWidth, 16, SectionDepth + 2, new Color(0.7f, 0.95f, 1f, 1f));
+        gained.Enabled = false;
+        bar.newValueSprite = gained;
+        bar.value = 0f;
+        return bar;
+    }
+
+    // The bar starts from the section's figures: its value and the old value its gained part will run from.
+    private void ShowBar()
+    {
+        if (_levelProgress == null)
+            return;
+        _levelProgress.value = BarValue;
+        _levelProgress.SetOldValue(BarOldValue);
+    }
 
     private UIMissionsLevelBox MakeBox(string name, Transform parent, Vector3 place)
     {
@@ -151,6 +185,7 @@ public class UIMissionsLevelSection : Behaviour
         _completedMissionBeforeShown = initialProgress;
         BarOldValue = BarValue = Ratio(_completedMissionBeforeShown);
         ProgressText = Count(_completedMissionBeforeShown);
+        ShowBar();
         UpdateLevel(level, levelUp ? stateBeforeReward : liveState, true);
     }
 
@@ -161,10 +196,15 @@ public class UIMissionsLevelSection : Behaviour
         _completedMissionAfterShown = endMissions;
         BarOldValue = BarValue = Ratio(startMissions);
         ProgressText = Count(startMissions);
+        ShowBar();
         UpdateLevel(level, liveState, false);
     }
 
-    public void SetNewBarTargetValue() => BarTargetValue = Ratio(_completedMissionAfterShown);
+    public void SetNewBarTargetValue()
+    {
+        BarTargetValue = Ratio(_completedMissionAfterShown);
+        _levelProgress?.SetTargetValue(BarTargetValue);
+    }
 
     /// <summary>The bar moves continuously; its text counts whole missions.</summary>
     public void AnimateLevelProgress(float t)
@@ -172,6 +212,8 @@ public class UIMissionsLevelSection : Behaviour
         var x = _completedMissionBeforeShown + (_completedMissionAfterShown - _completedMissionBeforeShown) * t;
         BarValue = _totalMissions == 0 ? 1f : x / _totalMissions;
         ProgressText = Count((int)MathF.Floor(x));
+        if (_levelProgress != null)
+            _levelProgress.value = BarValue;
     }
 
     public void UpdateLevel(int level, GameState state, bool rebuildReward)

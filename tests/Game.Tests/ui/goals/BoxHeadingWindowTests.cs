@@ -10,11 +10,13 @@ namespace Mirk.Game.Tests.ui.goals;
 /// A box's comic rarity heading in the real program under Xvfb: the second elemental chest, bought in the shop and
 /// pressed open, gives a sword of the second rarity, and its "RARITY 2" heading drops in under the box in the scene's
 /// "Epic" blues, drawn over the box-opening popup and its dimmed background (not white, not hidden behind the popup).
-/// Before the heading the place shows no such blue. No colour name of the scene's table is missing in the run. The
+/// Before the heading the place shows no such blue. Behind the box a gold glow stands while it waits to be opened
+/// and gives way to the rarity's blue ring as the lid opens. No colour name of the scene's table is missing in the run. The
 /// captures are kept for a reader.
 /// </summary>
 public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
 {
+    private const int Ready = 190;
     private const int BeforeHeading = 215;
     private const int WithHeading = 260;
 
@@ -25,6 +27,9 @@ public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
 
     // The "Epic" set's light-to-deep blue lettering.
     private static bool EpicBlue(byte[] p, int i) => p[i + 2] > 200 && p[i] < 190 && p[i + 2] - p[i] > 60;
+
+    // The glow's warm gold behind a box that stands ready.
+    private static bool Gold(byte[] p, int i) => p[i] > 80 && p[i + 1] > 60 && p[i] - p[i + 2] > 40;
 
     // White lettering, as the heading drew without the scene's colour table.
     private static bool White(byte[] p, int i) => p[i] > 225 && p[i + 1] > 225 && p[i + 2] > 225;
@@ -42,7 +47,7 @@ public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
             string keys = Path.Combine(folder, "box.keys");
             // The shop button, the chests tab, the second elemental chest (the third tile); the box popup's open button.
             File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 2 * 210f, -300f) + "\n140 Click " + At(0f, 51f) + "\n200 Return\n");
-            int[] shots = [BeforeHeading, WithHeading];
+            int[] shots = [Ready, BeforeHeading, WithHeading];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "box.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "270", "--data-dir", data],
@@ -71,6 +76,19 @@ public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
             output.WriteLine(figures);
             Assert.True(blue[0] < 50 && blue[1] > 800, figures);
             Assert.True(white[1] < white[0] + 300, figures);
+
+            // Behind the box, about its middle: the gold glow while it stands ready, the second rarity's blue ring
+            // once its lid has opened.
+            byte[] ready = Png.Decode(File.ReadAllBytes(ShotPath(folder, Ready)), out _, out _);
+            (int x0, int y0, int x1, int y1) behind = (510, 195, 770, 455);
+            // Above the box's lid, where only the glow is gold.
+            (int x0, int y0, int x1, int y1) above = (560, 215, 720, 270);
+            int[] gold = [ScreenPixels.Count(ready, width, above.x0, above.y0, above.x1, above.y1, Gold), ScreenPixels.Count(with, width, above.x0, above.y0, above.x1, above.y1, Gold)];
+            int[] ring = [ScreenPixels.Count(ready, width, behind.x0, behind.y0, behind.x1, behind.y1, EpicBlue), ScreenPixels.Count(with, width, behind.x0, behind.y0, behind.x1, behind.y1, EpicBlue)];
+            string effects = string.Format(CultureInfo.InvariantCulture, "behind the box: gold {0} -> {1}, blue {2} -> {3}", gold[0], gold[1], ring[0], ring[1]);
+            output.WriteLine(effects);
+            Assert.True(gold[0] > 300 && gold[1] < gold[0] / 4, effects);
+            Assert.True(ring[0] < 100 && ring[1] > 1500, effects);
         }
         finally
         {

@@ -117,4 +117,43 @@ public class BoxRarityHeadingTests : GameEngineTest
         Host.RunFrames(120);
         Assert.Equal(0, log.Count("Manga heading: "));
     }
+
+    [Fact]
+    public void The_glow_grows_behind_a_ready_box_and_shrinks_as_the_lid_opens_the_rarity_s_effect_shows_and_the_next_unit_starts_clear()
+    {
+        var state = MetaManager.Instance.GameState;
+        var factory = new UIGachaboxOpenRewardFactory();
+        var packed = new List<UIPackedReward>();
+        factory.SetRewardPackagedCallback(packed.Add, false);
+        state.AddItem("test", new ItemReferenceData("armor_human_storm_chest", ItemType.Gear), factory.ItemAddedCallbacks);
+        state.AddItem("test", new ItemReferenceData("gold_100", ItemType.Currency), factory.ItemAddedCallbacks);
+        var gear = Assert.IsAssignableFrom<UIPackedGearReward>(packed[0]);
+        GameContext.Current.Service<RewardHelper>().OpenPackedRewards(packed, [], null, () => { });
+        Host.RunUntil(() => _popups.CurrentPopup is UIGachaBoxOpenPopup { CurrentBox: not null }, 60);
+        var popup = Assert.IsType<UIGachaBoxOpenPopup>(_popups.CurrentPopup);
+        var effects = popup.GachaBoxEffects;
+        var glow = effects.ChestGlowEffect!;
+        Assert.Equal(3, effects.RarityEffects.Count);
+        Assert.Equal(3, effects.EggRarityEffects.Count);
+
+        Host.RunUntil(() => popup.ReadyToOpen, 60);
+        Assert.True(glow.SceneObject.ActiveInHierarchy);
+        Host.RunFrames(30);
+        Assert.Equal(1f, glow.Transform.LocalScale.X, 3);
+
+        popup.Press(0);
+        Host.RunUntil(() => popup.InfoShown, 600);
+        Assert.True(glow.playsBackward);
+        Assert.True(glow.Transform.LocalScale.X < 1f);
+        bool[] Shown(IReadOnlyList<SceneObject?> set) => [.. set.Select(e => e!.ActiveSelf)];
+        Assert.Equal([.. Enumerable.Range(0, 3).Select(i => i == gear.Rarity)], Shown(effects.RarityEffects));
+        Assert.Equal([false, false, false], Shown(effects.EggRarityEffects));
+
+        popup.HandleOnNextButtonClicked();
+        Assert.Equal([false, false, false], Shown(effects.RarityEffects));
+        Assert.False(glow.SceneObject.ActiveSelf);
+        Host.RunUntil(() => popup.ReadyToOpen, 600);
+        Assert.True(glow.SceneObject.ActiveInHierarchy);
+        Assert.False(glow.playsBackward);
+    }
 }

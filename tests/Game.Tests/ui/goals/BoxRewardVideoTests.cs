@@ -144,8 +144,10 @@ public class BoxRewardVideoTests : GameEngineTest
         Assert.Equal(["NEXT"], Buttons(popup));
         popup.Press(1);
         Assert.False(_ads.Desktop!.IsPlayingRewarded);
+        var turned = spinner.Transform.LocalRotation;
         Host.RunFrames(5);
         Assert.True(spinner.SceneObject.ActiveInHierarchy);
+        Assert.NotEqual(turned, spinner.Transform.LocalRotation);
         Assert.Equal(1, videos.Loads);
 
         // The layer's answer: the spinner goes; a loaded video brings the watch button, a failed one leaves next alone.

@@ -112,7 +112,7 @@ public sealed class GoalsWindowTests
     private const int MissionsFrame = 170, FrontFrame = 100, AgainFrame = 690;
 
     [XvfbFact]
-    public void The_missions_tab_shows_the_first_mission_on_its_quest_line_and_its_paid_skip_plays_the_mission_then_opens_the_tab_again()
+    public void The_missions_tab_shows_the_first_mission_on_its_quest_line_and_its_paid_skip_plays_the_mission_then_opens_the_tab_again_its_level_bar_a_third_full()
     {
         string folder = Path.Combine(Path.GetTempPath(), "mirk-quest-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -162,6 +162,15 @@ public sealed class GoalsWindowTests
             byte[] tabShot = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "quest-" + MissionsFrame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out int tw, out _);
             int runIcon = ScreenPixels.Count(tabShot, tw, IconX - 30, IconY - 30, IconX + 30, IconY + 30, RunBrown);
             Assert.True(runIcon > 400, "run icon pixels beside the heading " + runIcon);
+
+            // The level bar between the level boxes: empty before the skip, a third of it filled after (1 of 3).
+            int Filled(int frame)
+            {
+                byte[] rgba = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "quest-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out int w, out _);
+                return ScreenPixels.Count(rgba, w, 470, 240, 810, 256, static (p, i) => p[i + 2] > 200 && p[i] < 130 && p[i + 1] > 120);
+            }
+            int before = Filled(MissionsFrame), after = Filled(AgainFrame);
+            Assert.True(before < 100 && after > 1200 && after < 2600, "level bar fill before the skip " + before + ", after " + after);
         }
         finally
         {

@@ -53,8 +53,17 @@ public class LevelDisplayTests : GameEngineTest
         // Halfway from 1 to the capped 4: the bar moves on, the text shows whole missions.
         section.AnimateLevelProgress(0.5f);
         Assert.Equal(("2/4", 0.625f), (section.ProgressText, section.BarValue));
+        // The drawn bar: filled to the value, its lighter part from the old value to it.
+        var bar = section.LevelProgress!;
+        var gained = bar.newValueSprite!;
+        Assert.Equal((0.625f, 0.25f), (bar.value, bar.OldValue));
+        Assert.True(gained.Enabled);
+        Assert.Equal(new System.Numerics.Vector4(0.25f, 0f, 0.625f, 1f), gained.drawRegion);
         section.AnimateLevelProgress(1f);
         Assert.Equal("4/4", section.ProgressText);
+        // Arrived at its target, the bar drops its highlight.
+        Assert.Equal(1f, bar.value);
+        Assert.False(gained.Enabled);
     }
 
     [Fact]
