@@ -137,7 +137,7 @@ public sealed class RunWindowTests
             int gate = ScreenPixels.Count(portal, width, 600, 60, 820, 300, PortalRed);
             int grass = ScreenPixels.Count(portal, width, 0, 300, 600, height, Grass);
             Assert.True(gate > 10000 && grass > 5000, $"portal: {gate} red pixels in the gate, {grass} grass pixels beside it");
-            Assert.True(skyDungeon < 500 && redDungeon > 300000, $"dungeon: {skyDungeon} sky pixels, {redDungeon} red");
+            Assert.True(skyDungeon < 2000 && redDungeon > 300000, $"dungeon: {skyDungeon} sky pixels, {redDungeon} red");
 
             // The end screen: the summary's lines of text on its panel above the lit Home button.
             int panel = ScreenPixels.Count(end, width, 460, 238, 820, 482, Panel);

@@ -280,6 +280,7 @@ public class NavigationTests : GameEngineTest
         var state = MetaItems.MetaManager.Instance.GameState;
         var held = GameContext.Current.Service<ShopServices>().CurrencyHelper;
         Assert.False(header.OverlayShown);
+        DebugSettings.Current!.DisableAds = true;
 
         // The start screen's goals button, as the player presses it: it registers the way home and opens the screen.
         var start = (UIStartScreen)_screens.CurrentScreen!;

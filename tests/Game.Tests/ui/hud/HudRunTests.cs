@@ -292,10 +292,13 @@ public class HudRunTests : GameEngineTest
         Host.RunFrames(3);
         Assert.Same(popup, UIPopupController.Instance!.CurrentPopup);
 
-        // Quit the run and wait at home: leaving the window there opens nothing.
+        // Quit the run and wait at home: leaving the window there opens nothing. (The end screen's interstitial
+        // card has its own test.)
+        DebugSettings.Current!.DisableAds = true;
         Host.Input.TapKey(Key.Down);
         Host.Step();
         Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreenID == UIScreenID.END_SCREEN, 200);
         Host.RunFrames(3);
         Host.Input.TapKey(Key.Space);
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Home), 200);

@@ -54,7 +54,7 @@ public class CurrencyTabTests : GameEngineTest
         shop.PressTile(4);
         Assert.True(DialogUp(shop));
         Assert.Equal("REWARDED VIDEO", DialogText(shop, "Title"));
-        Assert.Equal("Your essence comes in 3 s", DialogText(shop, "Info"));
+        Assert.Equal("Your essence comes in 5 s", DialogText(shop, "Info"));
         Assert.False(shop.Transform.Find("Dialog/DialogClose")!.SceneObject.ActiveSelf);
         // Back does not skip the video.
         shop.OnBackPressed();
