@@ -91,6 +91,8 @@ public class UIEmphasizedNotification : Behaviour
             return;
         }
         MangaText?.SetLabel(heading);
+        // A line of play: its text alone, no stack walk, in the frame the heading shows.
+        EngineLog.LogRoutine(LogKind.Log, "Manga heading: " + heading);
         ResetDisplayedTime();
         _nextHeading = "";
         _nextMangaColor = color;
