@@ -139,7 +139,7 @@ public sealed class ShopWindowTests
                 + "240 Click " + At(150f, -120f) + "\n");
             int[] shots = [130, 230, 270];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "280", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -34,10 +34,10 @@ public sealed class StarterPackAndFailedPurchaseWindowTests
             // button, the currency tab, the first essence pack (after the four gold packs).
             File.WriteAllText(keys, "60 Escape\n100 Click " + At(-520f, -190f) + "\n170 Escape\n210 Click 120 290\n260 Click " + At(-525f + 4 * 210f, -300f) + "\n"
                 + "300 Click " + At(0f, 190f - 4 * 70f) + "\n");
-            int[] shots = [50, 90, 150, 280, 340, 540];
+            int[] shots = [50, 90, 150, 280, 340, 660];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--store", "failing", "--input-script", keys,
-                    "--screenshot", Path.Combine(folder, "store.png"), "--screenshot-at", string.Join(',', shots), "--frames", "560", "--data-dir", data],
+                    "--screenshot", Path.Combine(folder, "store.png"), "--screenshot-at", string.Join(',', shots), "--frames", "680", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;
@@ -61,7 +61,7 @@ public sealed class StarterPackAndFailedPurchaseWindowTests
             // The popup (opened by itself, then by the button), the video's panel and the failed-purchase question each
             // draw a box over the middle of the window, above the start screen's own middle box (frame 90).
             byte[] start = Png.Decode(File.ReadAllBytes(ShotPath(folder, 90)), out int width, out int height);
-            foreach (int frame in new[] { 50, 150, 340, 540 })
+            foreach (int frame in new[] { 50, 150, 340, 660 })
             {
                 byte[] shot = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int w, out int h);
                 Assert.True(w == width && h == height, "frame " + frame + " is " + w + "x" + h);
