@@ -60,6 +60,8 @@ public class UITutorialScriptTests : TutorialSceneTest
     [Fact]
     public void The_menu_tour_runs_its_steps_in_order_through_the_screens_it_names_and_registers_as_finished()
     {
+        // The goals screen asks for an interstitial as it shows; its card, once up, would take the tour's back click.
+        DebugSettings.Current!.DisableAds = true;
         Script.ForceStopCurrentTutorial();
         Features.AddTutorialUnlock(FeatureUnlock.HumanBuyUnlock);
         Script.HomeScreenReady();

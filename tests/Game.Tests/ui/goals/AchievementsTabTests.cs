@@ -51,7 +51,7 @@ public class AchievementsTabTests : GameEngineTest
         var starred = Climbing()[0];
         SetProgress(starred, starred.Data.StarThresholds[0].ProgressionThreshold);
         starred.ClaimStar();
-        int asked = Host.Log.Entries.Count(e => e.Condition == "DesktopAdLayer: interstitial game_sd (none on the desktop)");
+        int asked = Host.Log.Entries.Count(e => e.Condition == "DesktopAdLayer: interstitial game_sd");
         var (goals, tab) = OpenTab();
         var translation = UIDataManager.Instance.Translation;
 
@@ -82,7 +82,7 @@ public class AchievementsTabTests : GameEngineTest
         Assert.Contains(tab.Tiles(), t => t.Achievement!.AchievementID == last);
 
         // The tab asks for its own interstitial and hides the tab buttons; the lines stay for the log but are not drawn.
-        Assert.True(Host.Log.Entries.Count(e => e.Condition == "DesktopAdLayer: interstitial game_sd (none on the desktop)") >= asked + 2);
+        Assert.True(Host.Log.Entries.Count(e => e.Condition == "DesktopAdLayer: interstitial game_sd") >= asked + 2);
         Assert.False(goals.Transform.Find("TabFront")!.SceneObject.ActiveSelf);
         Assert.Equal(tab.Achievements.Count, goals.Lines.Count);
         goals.OnBackPressed();

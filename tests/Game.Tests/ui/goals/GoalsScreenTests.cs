@@ -96,6 +96,8 @@ public class GoalsScreenTests : GameEngineTest
     [Fact]
     public void The_back_key_returns_to_the_front_page_from_every_tab_of_one_showing()
     {
+        // The screen's interstitial card would take the back key while it stands.
+        DebugSettings.Current!.DisableAds = true;
         var goals = Open();
         foreach (var tab in new[] { 1, 2, 3 })
         {
@@ -188,7 +190,7 @@ public class GoalsScreenTests : GameEngineTest
     public void Each_showing_of_the_goals_screen_asks_the_ad_layer_for_its_interstitial()
     {
         var ads = GameContext.Current.Service<AdsManager>();
-        int Asked() => Host.Log.Entries.Count(e => e.Condition == "DesktopAdLayer: interstitial game_sd (none on the desktop)");
+        int Asked() => Host.Log.Entries.Count(e => e.Condition == "DesktopAdLayer: interstitial game_sd");
         int before = Asked();
         var goals = Open();
         Assert.Equal(before + 1, Asked());

@@ -58,6 +58,8 @@ public class GeneralNotificationsTests : GameEngineTest
         Assert.True(Notifications.Emphasized.IsShowing);
         Assert.Equal("MISSION COMPLETE", Notifications.Emphasized.Heading!.HeadingLabel!.text);
         Assert.Equal(GeneralNotifications.HeadingY, Notifications.Emphasized.Heading.AnchorY);
+        // The heading's line of play, once.
+        Assert.Equal(1, Host.Log.Entries.Count(e => e.Condition == "Manga heading: MISSION COMPLETE"));
 
         // The completed mission leaves its slot at the frame's end and the next one of the level takes it.
         Host.Step();
