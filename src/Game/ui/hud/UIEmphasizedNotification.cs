@@ -93,8 +93,6 @@ public class UIEmphasizedNotification : Behaviour
         // The heading's line of play, as the comic overlay logs its own: its text alone, in the frame it shows.
         EngineLog.LogRoutine(LogKind.Log, "Manga heading: " + heading);
         MangaText?.SetLabel(heading);
-        // A line of play: its text alone, no stack walk, in the frame the heading shows.
-        EngineLog.LogRoutine(LogKind.Log, "Manga heading: " + heading);
         ResetDisplayedTime();
         _nextHeading = "";
         _nextMangaColor = color;
