@@ -27,7 +27,17 @@ public class UIAdCardOverlay : UIOverlay, IUIModalCard
     private string _closeText = "";
     private string _rewardFormat = "";
     private readonly string[] _rewardTexts = new string[DesktopAdLayer.RewardedSeconds + 1];
-    private int _shownKind = -1;
+    private CardKind _shownKind = CardKind.Unknown;
+
+    // What the card stands for now; Unknown before its first look.
+    private enum CardKind
+    {
+        Unknown = -1,
+        None,
+        Interstitial,
+        Rewarded,
+        Quit,
+    }
     private int _shownCount = -1;
     private int _shownFrame = -1;
 
@@ -111,12 +121,12 @@ public class UIAdCardOverlay : UIOverlay, IUIModalCard
     {
         if (_layer == null)
             return;
-        int kind = _layer.QuitPromptShown ? 3 : _layer.InterstitialPlacement != null ? 1 : _layer.IsPlayingRewarded ? 2 : 0;
-        if (kind == 0)
+        var kind = _layer.QuitPromptShown ? CardKind.Quit : _layer.InterstitialPlacement != null ? CardKind.Interstitial : _layer.IsPlayingRewarded ? CardKind.Rewarded : CardKind.None;
+        if (kind == CardKind.None)
         {
             if (SceneObject.ActiveSelf)
                 Hide();
-            _shownKind = 0;
+            _shownKind = CardKind.None;
             return;
         }
         if (!SceneObject.ActiveSelf)
@@ -125,7 +135,7 @@ public class UIAdCardOverlay : UIOverlay, IUIModalCard
             _shownFrame = Time.FrameCount;
         }
         MakeTexts();
-        int count = kind == 1 ? _layer.InterstitialSecondsLeft : kind == 2 ? _layer.SecondsLeft : 0;
+        int count = kind == CardKind.Interstitial ? _layer.InterstitialSecondsLeft : kind == CardKind.Rewarded ? _layer.SecondsLeft : 0;
         if (kind == _shownKind && count == _shownCount)
         {
             if (readKeys)
@@ -137,17 +147,17 @@ public class UIAdCardOverlay : UIOverlay, IUIModalCard
         _shownCount = count;
         if (newKind)
         {
-            SetText(_title, kind == 3 ? Text(QuitKey, "Quit?") : Text(TitleKey, "Advertisement"));
-            SetText(_message, kind == 1 ? _layer.InterstitialPlacement! : kind == 2 ? "" : Text("ads_quitMessage", "Leave the game?"));
+            SetText(_title, kind == CardKind.Quit ? Text(QuitKey, "Quit?") : Text(TitleKey, "Advertisement"));
+            SetText(_message, kind == CardKind.Interstitial ? _layer.InterstitialPlacement! : kind == CardKind.Rewarded ? "" : Text("ads_quitMessage", "Leave the game?"));
             SetText(_yesCaption, Text("common_yes", "Yes"));
             SetText(_noCaption, Text("common_no", "No"));
-            SetActive(_close, kind != 3);
-            SetActive(_yes, kind == 3);
-            SetActive(_no, kind == 3);
+            SetActive(_close, kind != CardKind.Quit);
+            SetActive(_yes, kind == CardKind.Quit);
+            SetActive(_no, kind == CardKind.Quit);
         }
-        if (kind == 1)
+        if (kind == CardKind.Interstitial)
             SetText(_closeCaption, _closeTexts[Math.Clamp(count, 0, _closeTexts.Length - 1)]);
-        else if (kind == 2)
+        else if (kind == CardKind.Rewarded)
         {
             SetText(_closeCaption, _closeText);
             SetText(_message, _rewardTexts[Math.Clamp(count, 0, _rewardTexts.Length - 1)]);
@@ -155,13 +165,13 @@ public class UIAdCardOverlay : UIOverlay, IUIModalCard
     }
 
     // Enter or Space closes a card that may be closed and answers the prompt with yes; not in the frame it came up.
-    private void ReadKeys(int kind)
+    private void ReadKeys(CardKind kind)
     {
         if (Time.FrameCount == _shownFrame || !(Input.KeyPressed(Key.Return) || Input.KeyPressed(Key.Space)))
             return;
-        if (kind == 3)
+        if (kind == CardKind.Quit)
             Quit();
-        else if (kind == 1)
+        else if (kind == CardKind.Interstitial)
             Close();
     }
 
