@@ -6,7 +6,7 @@ using System.Numerics;
 
 /// <summary>
 /// A text banner of the in-run HUD that drops in, stays for its time (or until told to go, for a negative time) and
-/// springs back up; texts shown while one is up wait their turn in a queue.
+/// springs back up and is put away; texts shown while one is up wait their turn in a queue.
 /// </summary>
 public class UITutorialDropDown : UIIngameElement
 {
@@ -104,7 +104,11 @@ public class UITutorialDropDown : UIIngameElement
         if (MathF.Abs(_currentY - _targetY) >= 1f)
             return;
         if (_dropDownState == DropDownState.Hiding)
+        {
+            // Back up, the banner is put away until the next text: nothing of it lingers at the screen's edge.
             _dropDownState = DropDownState.Hidden;
+            textDropDown?.SetActive(false);
+        }
         else
         {
             _dropDownState = DropDownState.Shown;

@@ -49,6 +49,19 @@ public class UITutorial : UIIngameElement
 
     /// <summary>Makes the display under <paramref name="root"/> and has it follow <paramref name="manager"/>'s steps.</summary>
     /// <remarks><paramref name="modeText"/> is the tutorial-mode badge's caption.</remarks>
+    /// <summary>The praise the drop-down banner shows when a step the player was shown is done.</summary>
+    public const string StepDoneKey = "tutorial_stepDone";
+    public const string StepDoneFallback = "NICE!";
+
+    /// <summary>Real seconds the praise stays down.</summary>
+    public const float StepDoneShowTime = 1.2f;
+
+    /// <summary>The HUD's drop-down banner; none where the HUD has none.</summary>
+    public UITutorialDropDown? DropDown { get; set; }
+
+    /// <summary>The praise's text in the player's language.</summary>
+    public string StepDoneText { get; set; } = StepDoneFallback;
+
     public static UITutorial Create(UIRoot root, TutorialHandleManager manager, string modeText = "Tutorial")
     {
         var o = new SceneObject("UITutorial");
@@ -309,6 +322,9 @@ public class UITutorial : UIIngameElement
 
     private void HandleOnSequenceEnded()
     {
+        // A step the player was shown and has done drops its praise in at the top.
+        if (Visible && (_isTextDisplaying || _isAnimating) && DropDown != null)
+            DropDown.Show(StepDoneText, StepDoneShowTime);
         _isTextDisplaying = false;
         _isAnimating = false;
         _arrowSprite!.SceneObject.SetActive(false);

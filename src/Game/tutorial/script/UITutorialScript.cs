@@ -81,7 +81,12 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             // The interface manager asks for the helper as it starts, after this.
             NPCHelper.SetFactory(() => NPCHelperTemplate.Create(root, blocker, language, scene.Audio));
             if (scene.Handles != null)
+            {
                 Display = UITutorial.Create(root, scene.Handles, scene.Translation?.GetUIString("tutorial_mode", "Tutorial") ?? "Tutorial");
+                // The HUD's drop-down banner praises each step the player has done.
+                Display.DropDown = root.SceneObject.GetComponentInChildren<UITutorialDropDown>(true);
+                Display.StepDoneText = scene.Translation?.GetUIString(UITutorial.StepDoneKey, UITutorial.StepDoneFallback) ?? UITutorial.StepDoneFallback;
+            }
         }
         var handles = scene.Handles;
         _services = new TutorialMenuServices

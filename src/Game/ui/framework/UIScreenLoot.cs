@@ -13,6 +13,12 @@ public enum ScreenLootItemType
 /// <summary>A loot object handed out by the screen-loot pool with its kind; given back the same way.</summary>
 public readonly record struct ScreenLootPackage(ScreenLootItemType ItemType, UIScreenLoot? Instance);
 
+/// <summary>A flying loot object that shows the model of an item (a chest's box) by its asset id.</summary>
+public interface IScreenLootModel
+{
+    void BuildModel(string assetID);
+}
+
 /// <summary>One flying loot object: a flight moves, turns and sizes it, and the pool puts it straight again on its return.</summary>
 public class UIScreenLoot : Behaviour
 {

@@ -6,7 +6,8 @@ using System.Numerics;
 
 /// <summary>
 /// A points label that pops where it appears and then flies along a curve into another transform (the score), shrinking
-/// as it goes; when it lands it is back at its own size and says so.
+/// as it goes; when it lands it is back at its own size and says so. The curve mover is made with the first flight
+/// and kept, switched off, for the next: a label of a pool flies again without making anything.
 /// </summary>
 public class AddScoreLabel : Behaviour
 {
@@ -24,6 +25,7 @@ public class AddScoreLabel : Behaviour
     [Serialized] private Vector3 _firstImpulseCurve = new(200f, -80f, 0f);
 
     private UIBezierCurveMove? _move;
+    private UIBezierCurveMove? _kept;
     private float _elapsed;
     private Phase _phase;
 
@@ -39,6 +41,19 @@ public class AddScoreLabel : Behaviour
 
     /// <summary>The curve mover of the flight; none before and after it.</summary>
     public UIBezierCurveMove? Move => _move;
+
+    /// <summary>Whether the label is popping or flying.</summary>
+    public bool Busy => _phase != Phase.Idle;
+
+    /// <summary>Makes the curve mover now (switched off), so the first flight makes nothing either.</summary>
+    public void Prepare()
+    {
+        if (_kept != null)
+            return;
+        _kept = SceneObject.AddComponent<UIBezierCurveMove>();
+        _kept.Enabled = false;
+        _kept.OnMoveDone += HandleMoveDone;
+    }
 
     /// <summary>Places the label on <paramref name="fromTransform"/> and starts its pop; the flight to <paramref name="toTransform"/> follows.</summary>
     public void Initialize(Transform fromTransform, Transform toTransform)
@@ -74,23 +89,28 @@ public class AddScoreLabel : Behaviour
     {
         _phase = Phase.Flying;
         _elapsed = 0f;
-        _move = SceneObject.AddComponent<UIBezierCurveMove>();
-        _move.OnMoveDone += HandleMoveDone;
+        Prepare();
+        _move = _kept!;
         _move.SetCurves(_firstImpulseCurve, Vector3.Zero, Vector3.Zero, -Vector3.UnitX * 100f);
         _move.Initialize(_fromTransform!, _toTransform!, FlightDuration);
     }
 
     private void HandleMoveDone(SceneObject moved)
     {
-        if (_move != null)
-        {
-            _move.OnMoveDone -= HandleMoveDone;
-            Destroy(_move);
-            _move = null;
-        }
+        _move = null;
         _phase = Phase.Idle;
         SetScale(1f);
         OnDone?.Invoke(SceneObject);
+    }
+
+    /// <summary>Stops a pop or flight where it is, with no landing: the label goes back to its pool.</summary>
+    public void Cancel()
+    {
+        if (_kept != null)
+            _kept.Enabled = false;
+        _move = null;
+        _phase = Phase.Idle;
+        SetScale(1f);
     }
 
     private void SetScale(float s) => Transform.LocalScale = new Vector3(s, s, s);

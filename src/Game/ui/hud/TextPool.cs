@@ -19,6 +19,35 @@ public class TextPool : SingletonComponent<TextPool>
     /// <summary>The labels free to take.</summary>
     public int FreeCount => _inactiveLabels.Count;
 
+    /// <summary>
+    /// Makes labels ahead, before play, up to <paramref name="count"/> free ones, each laid out once with the digits
+    /// and signs a count shows, so taking them in a frame of play makes nothing.
+    /// </summary>
+    public void Prepare(int count, int fontSize)
+    {
+        while (_inactiveLabels.Count < count)
+        {
+            var label = Make(fontSize);
+            label.text = "+-0123456789";
+            label.ProcessText();
+            label.ReserveCharacters(8);
+            label.text = "";
+            label.SceneObject.SetActive(false);
+            _inactiveLabels.Add(label);
+        }
+    }
+
+    private UILabel Make(int fontSize)
+    {
+        if (labelPrefab != null)
+        {
+            var made = Instantiate(labelPrefab.SceneObject, Transform).GetComponent<UILabel>()!;
+            made.SceneObject.Name = LabelName;
+            return made;
+        }
+        return HudWidgets.Label(SceneObject, LabelName, Vector3.Zero, 160, 40, fontSize, 30);
+    }
+
     /// <summary>A label of the font size under <paramref name="parent"/> (keeping its place in the world), shown, white.</summary>
     public UILabel GetLabel(int fontSize, Transform parent)
     {
@@ -28,14 +57,9 @@ public class TextPool : SingletonComponent<TextPool>
             label = _inactiveLabels[^1];
             _inactiveLabels.RemoveAt(_inactiveLabels.Count - 1);
         }
-        else if (labelPrefab != null)
-        {
-            label = Instantiate(labelPrefab.SceneObject, Transform).GetComponent<UILabel>()!;
-            label.SceneObject.Name = LabelName;
-        }
         else
         {
-            label = HudWidgets.Label(SceneObject, LabelName, Vector3.Zero, 160, 40, fontSize, 30);
+            label = Make(fontSize);
         }
         label.fontSize = fontSize;
         label.Transform.SetParent(parent, true);

@@ -10,7 +10,9 @@ using System.Numerics;
 /// The running combo: from the second hit a large "{0} HIT" label tinted by the combo's tier pops on every hit, a
 /// tier text shows each time the combo reaches its next tier (2 to 5), and the score multiplier reads as a
 /// percentage while it is above one. When the combo ends the label greys out (or turns red when it was broken) and
-/// fades away.
+/// fades away. Behind the label a glow in the combo's colour opens on every hit, pulses while the combo runs and
+/// fades when it finishes; a combo that ends well flies its points ("+N": what its kills scored, and its bonus where
+/// one is awarded) from the label into the score, which flashes as it lands.
 /// </summary>
 public class UIComboCounter : UIIngameElement
 {
@@ -22,11 +24,15 @@ public class UIComboCounter : UIIngameElement
     private const int HitTextsMade = 500;
     private const float FadeTime = 0.8f;
 
+    /// <summary>Bonus labels made with the counter: more combos than this do not end within one flight.</summary>
+    public const int BonusLabels = 3;
+
     [Serialized] private UILabel? comboHitLabel;
     [Serialized] private UILabel? comboResultLabel;
     [Serialized] private UILabel? _multiplierLabel;
     [Serialized] private UIWidget? _multiplierDisplay;
     [Serialized] private UIScoreBanner? scoreBanner;
+    [Serialized] private UIComboEffect? _comboEffect;
     [Serialized] private Color comboFailedColor = new(1f, 0.25f, 0.2f, 1f);
     [Serialized] private Color comboFailedBottomColor = new(0.55f, 0.05f, 0.05f, 1f);
     [Serialized] private Color greyOutColor = new(0.8f, 0.8f, 0.8f, 1f);
@@ -55,6 +61,13 @@ public class UIComboCounter : UIIngameElement
     private string _hitFormat = ComboHitFallback;
     // "{0} HIT" texts by count, made when the counter is first shown.
     private string[] _hitTexts = [];
+    private readonly List<AddScoreLabel> _freeBonusLabels = new(BonusLabels);
+    private readonly List<AddScoreLabel> _flyingBonusLabels = new(BonusLabels);
+    private Action<SceneObject>? _onBonusLanded;
+    private Action<Damageable.TakeDamageEventArgs>? _onKilled;
+    private Action<int>? _onFinish;
+    private FlowObjectEventRelay? _kills;
+    private int _comboPoints;
 
     public UILabel HitLabel => comboHitLabel!;
 
@@ -66,6 +79,15 @@ public class UIComboCounter : UIIngameElement
     public UIScoreBanner? ScoreBanner => scoreBanner;
 
     public int ComboHitCount => _comboHitCount;
+
+    /// <summary>The glow behind the hit label.</summary>
+    public UIComboEffect? ComboEffect => _comboEffect;
+
+    /// <summary>The points the running combo's kills have scored.</summary>
+    public int ComboPoints => _comboPoints;
+
+    /// <summary>The points labels flying to the score now.</summary>
+    public IReadOnlyList<AddScoreLabel> FlyingBonusLabels => _flyingBonusLabels;
 
     /// <summary>The tier of a hit count, at most <paramref name="maxTier"/>.</summary>
     public static int GetComboTier(int combo, int maxTier) => Math.Min(ComboManager.GetComboTier(combo), maxTier);
@@ -86,24 +108,35 @@ public class UIComboCounter : UIIngameElement
         _hitTexts = new string[HitTextsMade];
         for (int i = 0; i < HitTextsMade; i++)
             _hitTexts[i] = string.Format(CultureInfo.InvariantCulture, _hitFormat, i);
+        _comboEffect?.Initialize(Services.Powerups(), _comboManager);
     }
 
     public override void EnableElement()
     {
         base.EnableElement();
+        // The glow hears a hit first and takes its colour; the counter's own handler then opens it.
+        _comboEffect?.Enable();
         _comboManager!.OnComboHit += HandleComboHit;
         _comboManager.OnComboBroken += HandleComboBroken;
         _comboManager.OnComboHitScoreAwarded += HandleComboAwarded;
+        _comboManager.OnComboFinish += _onFinish ??= HandleComboFinish;
+        _kills = Services.Kills;
+        _kills.OnDamageableKilled += _onKilled ??= HandleKilled;
     }
 
     public override void DisableElement()
     {
         base.DisableElement();
+        _comboEffect?.Disable();
+        ReturnBonusLabels();
         if (_comboManager == null)
             return;
         _comboManager.OnComboHit -= HandleComboHit;
         _comboManager.OnComboBroken -= HandleComboBroken;
         _comboManager.OnComboHitScoreAwarded -= HandleComboAwarded;
+        _comboManager.OnComboFinish -= _onFinish;
+        if (_kills != null)
+            _kills.OnDamageableKilled -= _onKilled;
     }
 
     public override void ResetElement()
@@ -113,6 +146,8 @@ public class UIComboCounter : UIIngameElement
         _comboHitCount = 0;
         _nextTierForFlavorTextActivation = 2;
         ClearLabels();
+        ReturnBonusLabels();
+        _comboPoints = 0;
     }
 
     private void HandleComboHit(int count)
@@ -133,6 +168,7 @@ public class UIComboCounter : UIIngameElement
         // A hidden HUD has no pop to show (and an inactive object can start no routine).
         if (SceneObject.ActiveInHierarchy)
             _pop = StartRoutine(Pop());
+        _comboEffect?.HitPulse();
     }
 
     private void ShowFlavorText(int tier)
@@ -144,8 +180,19 @@ public class UIComboCounter : UIIngameElement
         comboResultLabel.alpha = 1f;
     }
 
+    // The points of the combo's kills, counted until it ends.
+    private void HandleKilled(Damageable.TakeDamageEventArgs args) => _comboPoints += Math.Max(0, args.Damageable.ScoreValue);
+
+    // A single hit's finish is the end of a combo too: its points are not carried into the next one.
+    private void HandleComboFinish(int count)
+    {
+        if (count <= 1)
+            _comboPoints = 0;
+    }
+
     private void HandleComboBroken(int count)
     {
+        _comboPoints = 0;
         _comboHitCount = 0;
         SetGradient(comboHitLabel!, comboFailedColor, comboFailedBottomColor);
         FadeOut();
@@ -156,6 +203,53 @@ public class UIComboCounter : UIIngameElement
         _comboHitCount = 0;
         SetGradient(comboHitLabel!, greyOutColor, greyOutBottomColor);
         FadeOut();
+        FlyBonus(count, points + _comboPoints);
+        _comboPoints = 0;
+    }
+
+    // The bonus pops on the hit label in the combo's colour and flies into the score.
+    private void FlyBonus(int count, int points)
+    {
+        var score = Controller?.ScoreCounter;
+        if (points <= 0 || score == null || _freeBonusLabels.Count == 0 || !SceneObject.ActiveInHierarchy)
+            return;
+        var add = _freeBonusLabels[^1];
+        _freeBonusLabels.RemoveAt(_freeBonusLabels.Count - 1);
+        _flyingBonusLabels.Add(add);
+        var label = add.GetComponent<UILabel>()!;
+        label.text = HudNumbers.Plus(points);
+        label.color = GetComboColorForCombo(count);
+        label.alpha = 1f;
+        add.SceneObject.SetActive(true);
+        add.Initialize(comboHitLabel!.Transform, score.ScoreLabel.Transform);
+    }
+
+    private void HandleBonusLanded(SceneObject landed)
+    {
+        for (int i = 0; i < _flyingBonusLabels.Count; i++)
+        {
+            var add = _flyingBonusLabels[i];
+            if (!ReferenceEquals(add.SceneObject, landed))
+                continue;
+            _flyingBonusLabels.RemoveAt(i);
+            landed.SetActive(false);
+            _freeBonusLabels.Add(add);
+            Controller?.ScoreCounter.LandScore();
+            return;
+        }
+    }
+
+    // Labels still flying when the HUD goes are cut short, without counting in.
+    private void ReturnBonusLabels()
+    {
+        for (int i = _flyingBonusLabels.Count - 1; i >= 0; i--)
+        {
+            var add = _flyingBonusLabels[i];
+            add.Cancel();
+            add.SceneObject.SetActive(false);
+            _freeBonusLabels.Add(add);
+        }
+        _flyingBonusLabels.Clear();
     }
 
     // A combo that ends while the counter is hidden (the run's HUD off) clears at once: a hidden object runs no routine.
@@ -263,7 +357,35 @@ public class UIComboCounter : UIIngameElement
             _multiplierDisplay.alpha = 0f;
         }
         scoreBanner ??= MakeScoreBanner();
+        _comboEffect ??= MakeComboEffect();
+        MakeBonusLabels();
         ClearLabels();
+    }
+
+    // A soft glow under the hit label, off until the second hit.
+    private UIComboEffect MakeComboEffect()
+    {
+        var glow = HudWidgets.Sprite(SceneObject, "ComboEffect", "glow", Vector3.Zero, 380, 150, 12);
+        var effect = glow.SceneObject.AddComponent<UIComboEffect>();
+        effect.Glow = glow;
+        glow.SceneObject.SetActive(false);
+        return effect;
+    }
+
+    private void MakeBonusLabels()
+    {
+        if (_freeBonusLabels.Count + _flyingBonusLabels.Count > 0)
+            return;
+        _onBonusLanded ??= HandleBonusLanded;
+        for (int i = 0; i < BonusLabels; i++)
+        {
+            var label = HudWidgets.Label(SceneObject, "ComboBonus", Vector3.Zero, 220, 48, 40, 24);
+            var add = label.SceneObject.AddComponent<AddScoreLabel>();
+            add.Prepare();
+            add.OnDone += _onBonusLanded;
+            label.SceneObject.SetActive(false);
+            _freeBonusLabels.Add(add);
+        }
     }
 
     // A violet plate behind the multiplier that grows out from its right end as the banner's clip runs forwards.

@@ -7,7 +7,9 @@ using MetaItems;
 /// <summary>
 /// A glow behind the combo, drawn by a shader with a mask threshold and a colour: tinted with the combo's colour, it
 /// pulses between two bounds around a resting threshold (lower while a pet is out), jumps open on a hit and settles,
-/// and fades away when the combo finishes.
+/// and fades away when the combo finishes. In the HUD the glow is a widget of the interface kit, which draws without
+/// per-renderer shader values: there the threshold sets how much of the glow shows (its size and opacity) and the
+/// colour its tint, as the mask would.
 /// </summary>
 public class UIComboEffect : Behaviour
 {
@@ -30,6 +32,7 @@ public class UIComboEffect : Behaviour
     [Serialized] private float _pulseStrength = 0.05f;
     [Serialized] private UIComboCounter? _comboCounter;
     [Serialized] private Renderer? _renderer;
+    [Serialized] private UIWidget? _glow;
 
     private bool _initialized;
     private float _maskThresholdValue;
@@ -68,6 +71,15 @@ public class UIComboEffect : Behaviour
     public float RestingThreshold => _maskThresholdValue;
 
     public bool IsPetActive => _isPetActive;
+
+    /// <summary>The interface widget that shows the glow; none where a renderer draws it.</summary>
+    public UIWidget? Glow { get => _glow; set => _glow = value; }
+
+    /// <summary>The glow widget's opacity at a threshold: full at the resting one and below, none at the faded one.</summary>
+    public static float GlowAlpha(float threshold) => Mathx.Clamp01((FadedThreshold - threshold) / (FadedThreshold - PetInactiveThresholdValue));
+
+    /// <summary>The glow widget's scale at a threshold: the lower the threshold, the more of the mask shows.</summary>
+    public static float GlowScale(float threshold) => 0.6f + 0.8f * (1f - threshold);
 
     /// <summary>The block the renderer draws with.</summary>
     public PropertyBlock? PropertyBlock => _materialPropertyBlock;
@@ -243,5 +255,11 @@ public class UIComboEffect : Behaviour
         _materialPropertyBlock.SetFloat(MaskThresholdProperty, _maskThresholdToPassToMatBlock);
         _materialPropertyBlock.SetColor(ColorProperty, _colorToPassToMatBlock);
         _renderer?.SetPropertyBlock(_materialPropertyBlock);
+        if (_glow == null)
+            return;
+        var c = _colorToPassToMatBlock;
+        _glow.color = new Color(c.R, c.G, c.B, GlowAlpha(_maskThresholdToPassToMatBlock));
+        float s = GlowScale(_maskThresholdToPassToMatBlock);
+        _glow.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
     }
 }

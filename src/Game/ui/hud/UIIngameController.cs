@@ -17,6 +17,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     /// <summary>Game seconds between showing the HUD and the boost panel coming in.</summary>
     public const float RunStartDelay = 2f;
 
+    /// <summary>Floating amount labels made before play: a line of coins banked within a second.</summary>
+    public const int PlusOneLabels = 16;
+
     /// <summary>Quads each batch of the HUD's panel has room for from the start.</summary>
     public const int BatchQuads = 128;
 
@@ -39,6 +42,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
     [Serialized] private UIFriendScoreCountdown? _friendScoreCountdown;
     [Serialized] private UILootTracker? _lootTracker;
     [Serialized] private UIFastForward? _fastForward;
+    [Serialized] private UIIngameElement? _tutorialDropDown;
 
     private HudServices? _services;
     private GameStateMachine? _machine;
@@ -84,6 +88,9 @@ public class UIIngameController : SingletonComponent<UIIngameController>
 
     /// <summary>The in-run tutorial's hints as the HUD last showed them; none without tutorials.</summary>
     public UIIngameElement? Tutorial => _tutorial;
+
+    /// <summary>The banner that drops in at the top with a tutorial's word; none on a template without it.</summary>
+    public UIIngameElement? TutorialDropDown => _tutorialDropDown;
 
     public UIPowerups Powerups => _powerups!;
 
@@ -138,6 +145,8 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         if (GetComponentInParent<UIManager>(true) == null)
             _notifications?.Initalize();
         AttachPickupAnimation();
+        // The amounts floating off the loot counters take their labels from a pool made now, before play.
+        GetComponentInChildren<TextPool>(true)?.Prepare(PlusOneLabels, UILootTracker.PlusOneFontSize);
         if (GetComponentInParent<UIBackHandler>(true) is { } back)
             back.RunInterfaceComingIn = IsComingIn;
     }
@@ -151,6 +160,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         var services = Services;
         var kills = _killScoreManager;
         _screenLoot?.Bind(services.HeroPlace);
+        _pickupAnimation.ListenToQuests(services.Quests, services.GameData);
         _pickupAnimation.Attach(_screenLoot, services.Drops(), services.Coins(), services.Kills, services.HeroFx,
             world => ViewportOf(services, world),
             viewport =>
@@ -286,6 +296,7 @@ public class UIIngameController : SingletonComponent<UIIngameController>
         _healthDisplay!.ResetElement();
         _lootTracker?.ResetElement();
         _checkPointVisuals!.ResetElement();
+        _tutorialDropDown?.ResetElement();
         _pickupAnimation?.ResetFlights();
         _screenLoot?.ReleaseAllInstances();
         _isAnimatingBoostPanelIn = false;

@@ -16,6 +16,9 @@ public class UILootTracker : UIIngameElement
     /// <summary>How far right of its place a display waits, in the interface's units.</summary>
     public const float OffScreen = 300f;
 
+    /// <summary>The font size of the amounts that float off the counters.</summary>
+    public const int PlusOneFontSize = 26;
+
     [Serialized] private UILootDisplay? _goldLootDisplay;
     [Serialized] private UILootDisplay? _essenceLootDisplay;
     [Serialized] private UILootDisplay? _chestLootDisplay;
@@ -102,6 +105,9 @@ public class UILootTracker : UIIngameElement
         if (display.GatheredAmount == 0)
             AnimateDisplayIn(display);
         display.AddAmount(amount);
+        // Each addition floats its amount up off the counter.
+        if (amount > 0 && SceneObject.ActiveInHierarchy && UIPlusOneCounter.Current is { } plusOnes)
+            plusOnes.AddPlusOne(display.AmountLabel.Transform, amount, PlusOneFontSize, HudNumbers.PlusFormat);
     }
 
     private IEnumerator SlideIn(UILootDisplay display)

@@ -43,6 +43,9 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
     /// <summary>Interface units of one unit of a burst's outward range (1.2 to 2 units).</summary>
     public const float RangeUnit = 80f;
 
+    /// <summary>Where a completed dungeon quest's reward flies from: the quest's card, at the top of the screen.</summary>
+    public static readonly Vector2 QuestRewardStart = new(0.5f, 0.85f);
+
     [Serialized] private Curve _pickupExplosionDistanceCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
     [Serialized] private int _coinExplosionAmount = 10;
 
@@ -57,6 +60,10 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
     private EnemyDropManager.OnCurrencyDroppedDelegate? _onDropped;
     private Action? _onLargeCoinPickup;
     private Action<LootMinion, Damageable.TakeDamageEventArgs>? _onLootMinionKilled;
+    private Func<QuestManager?>? _questSource;
+    private Func<GameDataSets?>? _gameData;
+    private QuestManager? _quests;
+    private Action<QuestEventData>? _onQuestCompleted;
 
     /// <summary>The three ways an item flies.</summary>
     private enum FlightKind
@@ -123,6 +130,43 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
         _coins = coins;
         if (_coins != null)
             _coins.OnLargeCoinPickup += _onLargeCoinPickup ??= HandleOnLargeCoinPickup;
+    }
+
+    /// <summary>
+    /// Listens to the run's dungeon quests (asked for each frame until there are some): a completed quest's reward
+    /// flies from its card into the hero, as coins, essence or its chest, looked up in the game data.
+    /// </summary>
+    public void ListenToQuests(Func<QuestManager?> quests, Func<GameDataSets?> gameData)
+    {
+        _questSource = quests;
+        _gameData = gameData;
+    }
+
+    /// <summary>The item a quest's reward flies as, and the model it shows (a chest's box); none for a reward with no flight.</summary>
+    public static (ScreenLootItemType Type, string? AssetID)? RewardLoot(ItemReferenceData? reward, GameDataSets? data)
+    {
+        if (reward == null || data == null)
+            return null;
+        string id = reward.ItemID ?? "";
+        switch (reward.ItemType)
+        {
+            case ItemType.Currency:
+                return data.CurrenciesGameData.GetItem(id) is { } currency ? (LootTypeOf(currency.CurrencyType), null) : null;
+            case ItemType.Gachabox:
+                return data.GachaboxesGameData.GetGachabox(id) is { } box ? (ScreenLootItemType.Chest, box.AssetID) : null;
+            default:
+                return null;
+        }
+    }
+
+    private void HandleOnDungeonObjectiveCompleted(QuestEventData data)
+    {
+        if (_pool == null || RewardLoot(_quests?.QuestRewardItem, _gameData?.Invoke()) is not { } reward)
+            return;
+        var loot = _pool.GetInstance(reward.Type);
+        if (reward.AssetID != null && loot.Instance is IScreenLootModel model)
+            model.BuildModel(reward.AssetID);
+        AnimateQuestReward(loot, new Vector3(QuestRewardStart, 0f), EffectRandom.OnUnitSphere);
     }
 
     /// <summary>The same as the large-coin pickup's animation.</summary>
@@ -232,6 +276,11 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
 
     protected override void Update()
     {
+        if (_quests == null && _questSource?.Invoke() is { } quests)
+        {
+            _quests = quests;
+            _quests.OnDungeonObjectiveCompleted += _onQuestCompleted ??= HandleOnDungeonObjectiveCompleted;
+        }
         var delta = Time.DeltaTime;
         for (var i = 0; i < _flights.Count; i++)
         {
@@ -385,9 +434,17 @@ public class UIPickupAnimation : SingletonComponent<UIPickupAnimation>
         _kills = null;
     }
 
+    private void StopListeningToQuests()
+    {
+        if (_quests != null && _onQuestCompleted != null)
+            _quests.OnDungeonObjectiveCompleted -= _onQuestCompleted;
+        _quests = null;
+    }
+
     protected override void OnDestroy()
     {
         Detach();
+        StopListeningToQuests();
         base.OnDestroy();
     }
 }

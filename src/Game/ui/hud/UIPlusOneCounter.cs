@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 /// <summary>
@@ -48,6 +47,9 @@ public class UIPlusOneCounter : Behaviour
         }
     }
 
+    /// <summary>The counter the scene holds, without making one; none when it has none.</summary>
+    public static UIPlusOneCounter? Current => S.Instance is { } counter && IsAlive(counter) ? counter : null;
+
     /// <summary>The labels in flight.</summary>
     public int Flying => _flights.Count;
 
@@ -63,7 +65,7 @@ public class UIPlusOneCounter : Behaviour
     public UILabel ShowTransientLabel(Transform owner, Vector3 position, Color color, int amount, int fontSize, string format)
     {
         var label = Pool().GetLabel(fontSize, owner);
-        label.text = string.Format(CultureInfo.InvariantCulture, format, amount);
+        label.text = HudNumbers.Format(format, amount);
         label.color = color;
         label.depth = TransientDepth;
         label.Transform.Position = position;
@@ -76,16 +78,16 @@ public class UIPlusOneCounter : Behaviour
     public void AddPlusOne(Transform targetTransform, int amount, int fontSize, string format)
     {
         var label = Pool().GetLabel(fontSize, Transform);
-        label.text = string.Format(CultureInfo.InvariantCulture, format, amount);
-        float side = EngineRandom.Range(0, 2) == 0 ? -1f : 1f;
+        label.text = HudNumbers.Format(format, amount);
+        float side = EffectRandom.Range(0, 2) == 0 ? -1f : 1f;
         var p0 = Transform.InverseTransformPoint(targetTransform.Position);
-        var p1 = p0 + new Vector3(RandomBetween(side * 20f, side * 60f), EngineRandom.Range(80f, 150f), 0f);
-        var p2 = p0 + new Vector3(RandomBetween(side * 60f, side * 100f), EngineRandom.Range(50f, 80f), 0f);
+        var p1 = p0 + new Vector3(RandomBetween(side * 20f, side * 60f), EffectRandom.Range(80f, 150f), 0f);
+        var p2 = p0 + new Vector3(RandomBetween(side * 60f, side * 100f), EffectRandom.Range(50f, 80f), 0f);
         _flights.Add(new Flight { Label = label, P0 = p0, P1 = p1, P2 = p2 });
         Step(_flights.Count - 1, 0f);
     }
 
-    private static float RandomBetween(float a, float b) => EngineRandom.Range(MathF.Min(a, b), MathF.Max(a, b));
+    private static float RandomBetween(float a, float b) => EffectRandom.Range(MathF.Min(a, b), MathF.Max(a, b));
 
     // The scene's pool, or one of its own made beside it when the scene has none.
     private TextPool Pool()

@@ -104,7 +104,10 @@ public class UIScoreCounter : UIIngameElement
         scoreLabel!.text = HudNumbers.Of(value);
     }
 
-    private void HandleKillScoreComplete(UIKillScore score)
+    private void HandleKillScoreComplete(UIKillScore score) => LandScore();
+
+    /// <summary>A score has landed on the counter (a kill score, a combo's bonus): it ticks up to the run's score and flashes.</summary>
+    public void LandScore()
     {
         if (!SceneObject.ActiveInHierarchy)
             return;

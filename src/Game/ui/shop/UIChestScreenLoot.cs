@@ -5,7 +5,7 @@
 /// The chest kind of the flying screen loot: the box of an asset id stands still at the chest anchor on the pickup
 /// loot's layer, one box at a time; giving the loot back to its pool lets the box go.
 /// </summary>
-public class UIChestScreenLoot : UIScreenLoot
+public class UIChestScreenLoot : UIScreenLoot, IScreenLootModel
 {
     [Serialized] private Transform? _chestAnchor;
     private SceneObject? _currentChest;
@@ -36,6 +36,8 @@ public class UIChestScreenLoot : UIScreenLoot
             box.SceneObject.SetLayerRecursively(LayerMasks.CoinPickup.Value);
         });
     }
+
+    void IScreenLootModel.BuildModel(string assetID) => BuildChest(assetID);
 
     /// <summary>Back to its resting place, without its box.</summary>
     public override void Cleanup()

@@ -46,7 +46,7 @@ public class UIBezierCurveMove : Behaviour
         _duration = duration;
         _p1 = InParent(from.Position) + startPointOffset;
         _p4 = InParent(to.Position) + endPointOffset;
-        _p2 = _p1 + 0.3f * (_p4 - _p1) + firstImpulseCurve * EngineRandom.Range(0.8f, 1.4f);
+        _p2 = _p1 + 0.3f * (_p4 - _p1) + firstImpulseCurve * EffectRandom.Range(0.8f, 1.4f);
         // The second impulse takes no part: the flight comes straight into the end.
         _p3 = _p4;
         Transform.LocalPosition = _p1;
