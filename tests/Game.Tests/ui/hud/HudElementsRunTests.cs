@@ -195,6 +195,88 @@ public class HudElementsRunTests : GameEngineTest
         Assert.Equal(amount + 5, helper.Gold);
     }
 
+    // A kill of the run's relay, of an object worth the points.
+    private void Kill(int points)
+    {
+        var damageable = new SceneObject("Killed").AddComponent<Damageable>();
+        damageable.ScoreValue = points;
+        var args = new Damageable.TakeDamageEventArgs();
+        args.Set(1, 0, damageable, true, default, false, default, false, null!, true, System.Numerics.Vector3.Zero);
+        Hud.Services.Kills.NotifyDamageableKilled(args);
+    }
+
+    [Fact]
+    public void A_combo_glows_behind_its_label_from_the_second_hit_and_a_finished_one_flies_its_kills_points_into_the_score()
+    {
+        var counter = Hud.ComboCounter;
+        var combo = Hud.Services.Combo;
+        var glow = counter.ComboEffect!;
+        combo.AddHit(KPI.Entity.NoEntity, null, null);
+        Host.Step();
+        Assert.False(glow.SceneObject.ActiveSelf);
+
+        // The second hit opens the glow (tinted with the combo's colour), which settles back and pulses.
+        Kill(120);
+        combo.AddHit(KPI.Entity.NoEntity, null, null);
+        Assert.True(glow.SceneObject.ActiveSelf);
+        Assert.Equal(UIComboEffect.HitThreshold, glow.MaskThreshold);
+        Assert.Equal(counter.GetCurrentComboColor(), glow.Color);
+        Assert.True(glow.Glow!.color.A > 0.99f && glow.Glow.Transform.LocalScale.X > 1.2f);
+        RunSeconds(1f);
+        Assert.InRange(glow.MaskThreshold, UIComboEffect.PetInactiveThresholdValue - 0.06f, UIComboEffect.PetInactiveThresholdValue + 0.06f);
+        Kill(80);
+        combo.AddHit(KPI.Entity.NoEntity, null, null);
+        Assert.Equal(200, counter.ComboPoints);
+
+        // It ends well: the glow fades away, and "+200" pops on the label and lands on the score, which flashes.
+        combo.FinishCombo();
+        var points = Assert.Single(counter.FlyingBonusLabels);
+        Assert.Equal("+200", points.GetComponent<UILabel>()!.text);
+        Assert.Equal(0, counter.ComboPoints);
+        Host.RunUntil(() => counter.FlyingBonusLabels.Count == 0, 120);
+        Assert.False(points.SceneObject.ActiveSelf);
+        Assert.False(glow.SceneObject.ActiveSelf);
+        Assert.Equal(Hud.ScoreCounter.ScoreLabel.Transform.Position.X - 100f, points.Transform.Position.X, 1f);
+
+        // A broken combo flies nothing; a single hit's kill is not carried into the next combo.
+        Kill(50);
+        combo.AddHit(KPI.Entity.NoEntity, null, null);
+        combo.AddHit(KPI.Entity.NoEntity, null, null);
+        combo.BreakCombo();
+        Assert.Empty(counter.FlyingBonusLabels);
+        Kill(30);
+        combo.AddHit(KPI.Entity.NoEntity, null, null);
+        combo.FinishCombo();
+        Assert.Equal(0, counter.ComboPoints);
+
+        // Hiding the HUD mid-flight gives the label back without landing it.
+        Kill(10);
+        combo.AddHit(KPI.Entity.NoEntity, null, null);
+        combo.AddHit(KPI.Entity.NoEntity, null, null);
+        combo.FinishCombo();
+        Assert.Single(counter.FlyingBonusLabels);
+        Hud.HideIngameGUI();
+        Assert.Empty(counter.FlyingBonusLabels);
+        Hud.ShowIngameGUI();
+    }
+
+    [Fact]
+    public void Each_banking_floats_its_amount_up_off_its_counter_from_labels_made_before_play()
+    {
+        var plusOnes = UIPlusOneCounter.Current!;
+        var pool = plusOnes.GetComponent<TextPool>()!;
+        Assert.Equal(UIIngameController.PlusOneLabels, pool.FreeCount);
+        Bank.AddCurrency(CurrencyType.Gold, 12, null);
+        Bank.AddCurrency(CurrencyType.Essence, 3, null);
+        Assert.Equal(2, plusOnes.Flying);
+        var texts = Enumerable.Range(0, plusOnes.Transform.ChildCount).Select(i => plusOnes.Transform.GetChild(i).GetComponent<UILabel>()!)
+            .Where(l => l.SceneObject.ActiveSelf).Select(l => l.text).Order().ToArray();
+        Assert.Equal(["+12", "+3"], texts);
+        RunSeconds(UIPlusOneCounter.Duration + 0.1f);
+        Assert.Equal(0, plusOnes.Flying);
+        Assert.Equal(UIIngameController.PlusOneLabels, pool.FreeCount);
+    }
+
     [Fact]
     public void Holding_the_fast_forward_button_runs_the_hero_in_fast_forward_until_it_is_let_go_or_taken_away_and_the_debug_switch_shows_it_with_the_hud()
     {
@@ -245,5 +327,40 @@ public class HudTutorialElementRunTests : GameEngineTest
         Assert.False(hints.Visible || hints.SceneObject.ActiveSelf);
         hud.ShowIngameGUI();
         Assert.True(hints.Visible && hints.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_step_the_player_was_shown_and_has_done_drops_the_praise_banner_in_which_goes_back_up_and_away()
+    {
+        new GameSessionBuilder().Level(new TestLevelSources()).Tutorials(true).Install();
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400);
+        machine.SwitchState(machine.EnteringPlay);
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400);
+        var hud = UIIngameController.Instance!;
+        var dropDown = Assert.IsType<UITutorialDropDown>(hud.TutorialDropDown);
+        var hints = Assert.IsType<UITutorial>(hud.Tutorial);
+        Assert.Same(dropDown, hints.DropDown);
+        var handles = Globals.TutorialHandleManager!;
+
+        // The run's first step comes, is shown and is done.
+        Host.RunUntil(() => handles.ActiveHandle != null, 3000);
+        Host.RunUntil(() => hints.IsTextDisplaying || hints.IsAnimating, 60);
+        Assert.Equal(UITutorialDropDown.DropDownState.Hidden, dropDown.State);
+        handles.EndSequence();
+        Host.Step();
+        Assert.Equal(UITutorialDropDown.DropDownState.Showing, dropDown.State);
+        Assert.True(dropDown.textDropDown!.ActiveSelf);
+        Assert.Equal(UITutorial.StepDoneFallback, dropDown.dropDownText!.text);
+        Host.RunUntil(() => dropDown.State == UITutorialDropDown.DropDownState.Hidden, 400);
+        Assert.False(dropDown.textDropDown.ActiveSelf);
+
+        // A sequence ended with nothing shown (a run's set-up) praises nothing.
+        handles.EndSequence();
+        Host.Step();
+        Assert.Equal(UITutorialDropDown.DropDownState.Hidden, dropDown.State);
     }
 }

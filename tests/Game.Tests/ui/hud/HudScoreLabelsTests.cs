@@ -50,11 +50,16 @@ public class HudScoreLabelsTests : GameEngineTest
         Assert.Equal(new Vector3(-600f, 300f, 0f), label.Transform.LocalPosition);
         Assert.Equal(Vector3.One, label.Transform.LocalScale);
         Assert.Null(add.Move);
-        Assert.Null(label.GetComponent<UIBezierCurveMove>());
-        Assert.False(IsAlive(move));
+        // The mover is kept, switched off, and flies the label's next showing: a pooled label makes nothing.
+        Assert.Same(move, label.GetComponent<UIBezierCurveMove>());
+        Assert.False(move.Enabled);
+        add.Initialize(from, to);
+        Host.RunFrames(70, 1.0 / 60);
+        Assert.Equal(2, done);
+        var movers = new List<UIBezierCurveMove>();
+        label.GetComponents(movers);
+        Assert.Same(move, Assert.Single(movers));
     }
-
-    private static bool IsAlive(EngineObject o) => EngineObject.IsAlive(o);
 
     [Fact]
     public void Plus_one_and_transient_labels_run_on_real_time_while_the_game_is_paused_and_go_back_to_the_pool()

@@ -224,6 +224,49 @@ public class PickupAnimationRunTests : GameEngineTest
         Assert.True(fx.CoinPickupFx!.PopsRunning > 0);
     }
 
+    private static void RaiseQuestCompleted(QuestManager quests)
+    {
+        var field = typeof(QuestManager).GetField(nameof(QuestManager.OnDungeonObjectiveCompleted), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        ((Action<QuestEventData>?)field.GetValue(quests))?.Invoke(default);
+    }
+
+    [Theory]
+    [InlineData(CurrencyType.Gold, ScreenLootItemType.Gold)]
+    [InlineData(CurrencyType.Essence, ScreenLootItemType.Essence)]
+    [InlineData(null, ScreenLootItemType.Chest)]
+    public void A_completed_dungeon_quest_s_reward_flies_from_its_card_into_the_hero_as_what_it_is(CurrencyType? currency, ScreenLootItemType kind)
+    {
+        var quests = Globals.QuestManager!;
+        var data = MetaManager.Instance.GameData;
+        string id = currency is { } type
+            ? data.CurrenciesGameData.CurrencyItems.First(p => p.Value.CurrencyType == type).Key
+            : data.GachaboxesGameData.Gachaboxes.First(p => p.Value.GachaboxType == GachaboxType.Chest).Key;
+        quests.QuestRewardItem = new ItemReferenceData(id, currency != null ? ItemType.Currency : ItemType.Gachabox);
+        Host.Step();
+        int banked = Pickup.RewardsBanked;
+
+        RaiseQuestCompleted(quests);
+        Assert.Equal(1, Pool.ActiveCount(kind));
+        Assert.Equal(1, Pickup.RunningFlights);
+        var item = Pickup.FlightPositions.Single();
+        Assert.InRange(Vector2.Distance(Flat(item), Flat(LocalOfViewport(Hud, UIPickupAnimation.QuestRewardStart))), 0f, 1f);
+        if (currency == null)
+        {
+            var box = data.GachaboxesGameData.GetGachabox(id)!;
+            var chest = Pool.LootLayer.SceneObject.GetComponentInChildren<UIChestScreenLoot>(false)!;
+            Assert.Equal(box.AssetID, chest.CurrentChestAssetID);
+        }
+        Host.RunUntil(() => Pickup.RewardsBanked == banked + 1, 60);
+        Assert.Equal(0, Pool.ActiveCount(kind));
+
+        // A reward missing from the data, or none, flies nothing.
+        quests.QuestRewardItem = new ItemReferenceData("no_such_item", ItemType.Currency);
+        RaiseQuestCompleted(quests);
+        quests.QuestRewardItem = null;
+        RaiseQuestCompleted(quests);
+        Assert.Equal(0, Pickup.RunningFlights);
+    }
+
     /// <summary>The hero's body centre as a camera shows it through a world's bend, with the distance as z.</summary>
     private static Vector3 HeroSeenBy(Camera camera, World world)
     {

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.hud;
+
+/// <summary>
+/// The HUD's effects in the real program under Xvfb. In the autoplay bot's seeded run of a level 22 player the coins
+/// banked float "+1" labels up off the gold counter at the top right; a combo's label at the right stands in a soft
+/// glow while it runs, and when it ends its points ("+411") pop on the label and fly across to the score at the top
+/// left. In a new player's first run, each tutorial step done drops "NICE!" in at the top. The captures are kept for
+/// a reader.
+/// </summary>
+public sealed class HudEffectsWindowTests
+{
+    private static bool Light(byte[] p, int i) => p[i] > 200 && p[i + 1] > 200 && p[i + 2] > 200;
+
+    // The banner's plate: dark and bluish (not the brown of the walls).
+    private static bool Dark(byte[] p, int i) => p[i] < 70 && p[i + 1] < 70 && p[i + 2] < 80 && p[i + 2] >= p[i];
+
+    // The combo glow over the city's dark blue walls: lifted and greyed, not the walls' deep blue nor white snow.
+    private static bool Glow(byte[] p, int i) => p[i] is > 100 and < 220 && p[i + 2] - p[i] <= 45;
+
+    private static Dictionary<int, byte[]> Captures(string folder, string name, int[] frames, string kept, out int width)
+    {
+        var shots = new Dictionary<int, byte[]>();
+        width = 0;
+        foreach (int frame in frames)
+        {
+            string file = Path.Combine(folder, name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+            File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
+            shots[frame] = Png.Decode(File.ReadAllBytes(file), out width, out _);
+        }
+        return shots;
+    }
+
+    [XvfbFact]
+    public void A_bot_run_floats_banked_coins_off_the_gold_counter_glows_behind_the_combo_and_flies_its_points_into_the_score()
+    {
+        // Before the first coins, with coins just banked, the combo running, just finished, its points on their way.
+        int[] frames = [300, 660, 2160, 2170, 2185, 2210];
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hud-effects-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 22);
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "run.keys");
+            File.WriteAllText(keys, "60 Return\n");
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "autoplay", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                    "--screenshot-at", string.Join(',', frames), "--frames", "2220", "--fast-forward", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hud-captures", "effects");
+            Directory.CreateDirectory(kept);
+            var shots = Captures(folder, "run", frames, kept, out int width);
+            int Count(int frame, int x0, int y0, int x1, int y1, Func<byte[], int, bool> colour) => ScreenPixels.Count(shots[frame], width, x0, y0, x1, y1, colour);
+
+            // "+1"s over the gold counter, left of the pause button, once coins are banked.
+            int[] plus = [Count(300, 1100, 55, 1195, 100, Light), Count(660, 1100, 55, 1195, 100, Light)];
+            Assert.True(plus[0] < 10 && plus[1] > 40, "plus-one pixels at frames 300, 660: " + string.Join(", ", plus));
+
+            // The glow above and below the combo's "3 HIT" while it runs; gone once it has faded.
+            int Glowing(int frame) => Count(frame, 990, 199, 1150, 211, Glow) + Count(frame, 990, 251, 1150, 263, Glow);
+            int[] glow = [Glowing(2160), Glowing(2185)];
+            Assert.True(glow[0] > 600 && glow[1] < 100, "glow pixels at frames 2160, 2185: " + string.Join(", ", glow));
+
+            // The combo's points on their way left across the screen towards the score, where nothing stood before.
+            int[] points = [Count(2170, 860, 205, 960, 245, Light), Count(2210, 860, 205, 960, 245, Light)];
+            Assert.True(points[0] < 20 && points[1] > 120, "combo points pixels at frames 2170, 2210: " + string.Join(", ", points));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [XvfbFact]
+    public void A_tutorial_step_done_drops_its_praise_in_at_the_top_and_takes_it_away()
+    {
+        // Before the lane change is done, just after it, and once the praise has gone back up.
+        int[] frames = [1200, 1250, 1330];
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hud-dropdown-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using XvfbServer server = XvfbServer.Start();
+            // The welcome's scroll, then Play where the helper marks it; in the run the taught keys are offered in turn.
+            var lines = new List<string> { "560 Click 640 560", "660 Click 640 394" };
+            string[] taught = ["Right", "Up", "Down"];
+            for (int frame = 760, i = 0; frame < 1400; frame += 30, i++)
+                lines.Add(frame.ToString(CultureInfo.InvariantCulture) + " " + taught[i % 3]);
+            string keys = Path.Combine(folder, "run.keys");
+            File.WriteAllLines(keys, lines);
+            AppProcess.Result result = AppProcess.Run(
+                [AppProcess.TutorialsOn, "--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
+                    "--screenshot", Path.Combine(folder, "run.png"), "--screenshot-at", string.Join(',', frames), "--frames", "1340",
+                    "--data-dir", Path.Combine(folder, "data")],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            Assert.True(result.Output.Contains("Tutorial step done: TutorialLaneChange", StringComparison.Ordinal), result.Output);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hud-captures", "dropdown");
+            Directory.CreateDirectory(kept);
+            var shots = Captures(folder, "run", frames, kept, out int width);
+
+            // The banner's dark plate at both ends, out beside the quest card, and "NICE!" on it under the card.
+            int Plate(int f) => ScreenPixels.Count(shots[f], width, 335, 158, 375, 185, Dark) + ScreenPixels.Count(shots[f], width, 905, 158, 945, 185, Dark);
+            int[] plate = [.. frames.Select(Plate)];
+            int[] praise = [.. frames.Select(f => ScreenPixels.Count(shots[f], width, 615, 152, 665, 172, Light))];
+            Assert.True(plate[0] < 50 && plate[1] > 1500 && plate[2] < 50 && praise[1] > 40,
+                "plate pixels at frames " + string.Join(',', frames) + ": " + string.Join(", ", plate) + "; praise pixels: " + string.Join(", ", praise));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
