@@ -75,6 +75,7 @@ public static class EncountersContent
         ("WizardSummons", "Main", [("Summon2", 2), ("Summon3", 1)]),
         ("DungeonBasic", "Dungeon", [("DGoons", 3), ("DGoonWall", 2), ("DPots", 1), ("DCrystal", 1), ("DFireball", 1), ("DNarrow", 1)]),
         ("DungeonSpecial", "Dungeon", [("DShield", 2), ("DFlappers", 2), ("DCrusher", 1), ("DLooter", 1), ("DWizard", 1), ("DPowerup", 1), ("DEssence", 1), ("DRunestone", 1)]),
+        ("DungeonGate", "Dungeon", [("DPots", 1)]),
     ];
 
     /// <summary>Catalogues by world: name and pools.</summary>
@@ -82,6 +83,8 @@ public static class EncountersContent
     [
         ("MainEncounters", ["MainBasic", "MainSpecial", "WizardSummons"]),
         ("DungeonEncounters", ["DungeonBasic", "DungeonSpecial", "WizardSummons"]),
+        // The dungeon gate's own: the row of pots its single encounter zone lays once at every dungeon's way in.
+        ("DungeonGateEncounters", ["DungeonGate"]),
     ];
 
     public static string EncounterPath(string folder, string name) => "Templates/Encounters/" + folder + "/" + name;

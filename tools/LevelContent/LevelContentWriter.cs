@@ -161,6 +161,7 @@ public static partial class LevelContentWriter
         }
         AddAbilityZoneTemplates(files);
         AddCheckpointBeaconFiles(files);
+        AddDungeonGateFiles(files);
         return new Dictionary<string, string>(files, StringComparer.Ordinal);
     }
 
@@ -267,6 +268,7 @@ public static partial class LevelContentWriter
         AddBonusTimeTriggers(g, children);
         AddSkyColorChanger(g, children);
         AddKillFields(g, children);
+        AddDungeonGate(g, children, width);
         if (g.Trigger != null)
             children.Add(TriggerNode(g));
         if (g.Trigger == "Checkpoint")

@@ -47,6 +47,9 @@ public class PowerSlamState
 
     public void MakePowerslamAvailable() => _powerSlamAvailable = true;
 
+    /// <summary>A delivery of the hero's marked hits uses up the power slam waiting for the next dive's landing.</summary>
+    public void ConsumePowerSlam() => _powerSlamAvailable = false;
+
     public void SlamWithMeleeWeapon() => Slam(DamageSource.MeleeSlam, Character.Mechanics);
 
     public void Blast(IMechanicValues mechanics) => Slam(DamageSource.Blast, mechanics);

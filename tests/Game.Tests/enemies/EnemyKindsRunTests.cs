@@ -25,7 +25,7 @@ public class EnemyKindsRunTests : GameEngineTest
     public void A_run_from_a_saved_level_22_player_meets_and_kills_every_enemy_kind_of_the_main_world_and_the_dungeons()
     {
         // The saved player read back on a fresh engine, as a start of the program reads it.
-        using var host = SavedPlayer.ReadBack(Host, 22, seed: 3);
+        using var host = SavedPlayer.ReadBack(Host, 22, seed: 4);
         var machine = GameStateMachine.Instance!;
         Assert.Equal(22, MetaManager.Instance.GameState.Level);
         // Invulnerable to enemies; a fall or a frontal wall still ends the run, and the next one starts from home.

@@ -23,8 +23,8 @@ public class WizardDungeonRunTests : GameEngineTest
     }
 
     [Theory]
-    [InlineData(3u)]
     [InlineData(7u)]
+    [InlineData(9u)]
     public void A_dungeon_wizard_teleports_through_the_halls_zones_and_throws_fireballs(uint seed)
     {
         var store = Preferences.UseInMemory();

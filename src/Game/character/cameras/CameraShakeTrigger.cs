@@ -1,3 +1,6 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
 using System.Collections;
 
 /// <summary>A level trigger that shakes the character camera a while after the hero touches it.</summary>
@@ -5,6 +8,7 @@ public class CameraShakeTrigger : Behaviour
 {
     private const float DefaultAmplitude = 30f;
 
+    [Serialized] private Touchable? _touchable;
     [Serialized] private float _amplitude;
     [Serialized] private float _delay;
     private CharacterCamera? _camera;
@@ -16,6 +20,18 @@ public class CameraShakeTrigger : Behaviour
         _amplitude = amplitude;
         _delay = delay;
         _camera = camera;
+    }
+
+    protected override void Awake()
+    {
+        if (_touchable != null)
+            _touchable.OnTouched += HandleTouched;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_touchable != null)
+            _touchable.OnTouched -= HandleTouched;
     }
 
     /// <summary>The trigger's touchable reports the hero.</summary>

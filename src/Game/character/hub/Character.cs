@@ -225,6 +225,7 @@ public partial class Character : SingletonComponent<Character>
         CharacterEquipment = new CharacterEquipment(Meta.GameState, Character.Abilities);
 
         HitList = new HitList();
+        HitList.OnTriggerHits += PowerSlamState.ConsumePowerSlam;
         HitList.OnHit += HandleHitLanded;
 
         _availableTargets = SceneObject.AddComponentIfNotExist<AvailableTargets>();

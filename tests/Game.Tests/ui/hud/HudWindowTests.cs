@@ -101,6 +101,9 @@ public sealed class HudWindowTests
     }
 
     // A mission card's golden progress text.
+    // The combo's and the kill scores' green of the tiers past ten hits.
+    private static bool Green(byte[] p, int i) => p[i + 1] > 180 && p[i + 1] - p[i] > 60 && p[i + 1] - p[i + 2] > 60;
+
     private static bool Gold(byte[] p, int i) => p[i] > 200 && p[i + 1] > 160 && p[i + 2] < 130;
 
     private static HashSet<int> Pixels(byte[] rgba, int width, int x0, int y0, int x1, int y1, Func<byte[], int, bool> colour)
@@ -118,14 +121,15 @@ public sealed class HudWindowTests
     }
 
     /// <summary>
-    /// The autoplay bot's seeded run of a new player: about 31 seconds in, in the grey city, the hero strikes a goon
-    /// down in a row of hits; the strike's white burst and its kill score rise beside him and the combo reads "5 HIT"
-    /// in white at the right. The front mission card's progress has changed during the run.
+    /// The autoplay bot's seeded run of a new player in the grey city: about 30 seconds in, the combo reads "8 HIT" in
+    /// white at the right and the front mission card's progress has counted up; about two seconds later the hero
+    /// strikes a goon down, the strike's white burst and its green kill score rise beside him, and the combo, past ten
+    /// hits, reads "11 HIT" in its higher tier's green.
     /// </summary>
     [XvfbFact]
     public void A_kill_in_the_bot_s_run_shows_its_kill_score_rising_the_combo_and_the_mission_card_s_progress_counted_up()
     {
-        int[] frames = [900, 1864];
+        int[] frames = [900, 1848, 1960];
         string folder = Path.Combine(Path.GetTempPath(), "mirk-hud-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -135,7 +139,7 @@ public sealed class HudWindowTests
             File.WriteAllText(keys, "60 Return\n");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "autoplay", "--seed", "8", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
-                    "--screenshot-at", string.Join(',', frames), "--frames", "1874", "--data-dir", Path.Combine(folder, "data")],
+                    "--screenshot-at", string.Join(',', frames), "--frames", "1970", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
@@ -150,20 +154,24 @@ public sealed class HudWindowTests
                 shots[frame] = Png.Decode(File.ReadAllBytes(file), out width, out _);
             }
 
-            // The strike's white burst and the kill score's digits over the struck goon, on the track where none stood before.
-            int[] score = [ScreenPixels.Count(shots[900], width, 540, 360, 660, 420, Light), ScreenPixels.Count(shots[1864], width, 540, 360, 660, 420, Light)];
-            Assert.True(score[0] < 30 && score[1] > 150, "kill score pixels at frames 900, 1864: " + string.Join(", ", score));
+            // The strike's white burst and the kill score's green digits over the struck goon, on the track where none stood before.
+            int[] burst = [ScreenPixels.Count(shots[900], width, 540, 360, 660, 420, Light), ScreenPixels.Count(shots[1960], width, 540, 360, 660, 420, Light)];
+            int[] score = [ScreenPixels.Count(shots[900], width, 540, 360, 700, 460, Green), ScreenPixels.Count(shots[1960], width, 540, 360, 700, 460, Green)];
+            Assert.True(burst[0] < 30 && burst[1] > 150 && score[0] < 30 && score[1] > 150,
+                $"strike burst pixels at frames 900, 1960: {burst[0]}, {burst[1]}; kill score pixels: {score[0]}, {score[1]}");
 
-            // The combo's "5 HIT" at the right, absent before the fight.
-            int[] combo = [ScreenPixels.Count(shots[900], width, 990, 195, 1150, 265, Light), ScreenPixels.Count(shots[1864], width, 990, 195, 1150, 265, Light)];
-            Assert.True(combo[0] < 30 && combo[1] > 150, "combo pixels at frames 900, 1864: " + string.Join(", ", combo));
+            // The combo at the right, absent before the fight: "8 HIT" in white, then "11 HIT" in green.
+            int[] combo = [ScreenPixels.Count(shots[900], width, 990, 195, 1150, 265, Light), ScreenPixels.Count(shots[1848], width, 990, 195, 1150, 265, Light),
+                ScreenPixels.Count(shots[900], width, 990, 195, 1150, 265, Green), ScreenPixels.Count(shots[1960], width, 990, 195, 1150, 265, Green)];
+            Assert.True(combo[0] < 30 && combo[1] > 150 && combo[2] < 30 && combo[3] > 150,
+                "combo pixels, white at frames 900, 1848 and green at frames 900, 1960: " + string.Join(", ", combo));
 
             // The front card's progress, counted up during the run.
             var early = Pixels(shots[900], width, 815, 95, 875, 125, Gold);
-            var later = Pixels(shots[1864], width, 815, 95, 875, 125, Gold);
+            var later = Pixels(shots[1848], width, 815, 95, 875, 125, Gold);
             var changed = new HashSet<int>(early);
             changed.SymmetricExceptWith(later);
-            Assert.True(early.Count > 40 && changed.Count > 20, $"card progress pixels: {early.Count} at frame 900, {changed.Count} changed by frame 1864");
+            Assert.True(early.Count > 40 && changed.Count > 20, $"card progress pixels: {early.Count} at frame 900, {changed.Count} changed by frame 1848");
         }
         finally
         {
