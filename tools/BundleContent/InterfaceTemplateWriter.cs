@@ -455,6 +455,14 @@ public static class InterfaceTemplateWriter
     private static JsonObject BoostSingleShopScreen(string key)
     {
         var children = new List<JsonObject> { Header(), Label("Owned", -100f, 240f, 700, 36, 1, 26), Button("InfoButton", 460f, 240f, 200, 56, "SmallButtonClick", 22) };
+        // Where the token's model stands, left of the owned count, and how large.
+        var token = Node(UIBoostSingleShopScreen.TokenName, -400f, 240f);
+        token["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIWidget",
+            ["fields"] = new JsonObject { ["mWidth"] = 60, ["mHeight"] = 60, ["mDepth"] = 5 },
+        });
+        children.Add(token);
         for (var i = 0; i < 6; i++)
             children.Add(Button("Pack" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 170f - i * 70f, 800, 56, "SmallButtonClick", 24));
         var dialog = Node("Dialog", 0f, 0f);

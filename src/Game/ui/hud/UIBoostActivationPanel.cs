@@ -187,7 +187,7 @@ public class UIBoostActivationPanel : Behaviour
                 boostButtons.Add(button);
             }
             button.SceneObject.SetActive(true);
-            button.Drawing = ItemDrawingHelper.Instance;
+            button.Drawing = Services.Drawing();
             button.Build(boost, player);
             if (button.Transform.Find(BoostNameName)?.SceneObject.GetComponent<UILabel>() is { } name)
                 name.text = Services.Text("boost_name_" + boost.ID, boost.ID);

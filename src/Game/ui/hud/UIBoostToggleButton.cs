@@ -36,7 +36,8 @@ public class UIBoostToggleButton : UIToggleButton
         if (priceSprite != null)
             priceSprite.spriteName = Drawing?.GetCurrencySpriteName(boost.OtherCost.Type) ?? ItemDrawingHelper.CurrencyFallback;
         SetLocked(false);
-        int tokens = UIBoostsData.GetTokenCount(gameState, boost);
+        // The raw count of tokens owned, not divided by the token cost.
+        int tokens = gameState.GetCurrency(boost.TokenCost.Type).Amount;
         if (tokens < 1)
         {
             // A button reused from a run with tokens would otherwise keep the white of its count.
