@@ -332,6 +332,12 @@ public static class InterfaceTemplateWriter
         });
         foreach (var kind in new[] { "UIPetShopTile", "UIArmorShopTile", "UIWeaponShopTile", "UICharacterShopTile" })
             components.Add(new JsonObject { ["type"] = kind, ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone() } });
+        // A boost kind's card: the sale item's price on the face, its name on the caption and the tokens owned beside it.
+        components.Add(new JsonObject
+        {
+            ["type"] = "UIBoostFrontpageShopTile",
+            ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_descriptionLabel"] = ContentJson.Ref(id + "-boost-count") },
+        });
         var dark = new[] { 0.08f, 0.06f, 0.12f, 1f };
         var tileChildren = tile["children"]!.AsArray();
         // The name leaves the right end to the price.
@@ -367,6 +373,9 @@ public static class InterfaceTemplateWriter
         best["children"] = new JsonArray(TileLabel("Label", 0f, 0f, 150, 24, 7, 18, dark));
         tileChildren.Add(best);
         tileChildren.Add(Identify(Sprite(UIShopScreen.TileDividerName, 0f, -33f, 660, 3, 2, "panel", "Sliced", [0.8f, 0.8f, 0.9f, 0.8f]), id + "-divider"));
+        var boostCount = Identify(TileLabel(UIShopScreen.TileBoostCountName, 125f, 0f, 150, 36, 5, 20, [0.25f, 0.2f, 0.1f, 1f]), id + "-boost-count");
+        boostCount["active"] = false;
+        tileChildren.Add(boostCount);
         return tile;
     }
 
@@ -446,6 +455,14 @@ public static class InterfaceTemplateWriter
     private static JsonObject BoostSingleShopScreen(string key)
     {
         var children = new List<JsonObject> { Header(), Label("Owned", -100f, 240f, 700, 36, 1, 26), Button("InfoButton", 460f, 240f, 200, 56, "SmallButtonClick", 22) };
+        // Where the token's model stands, left of the owned count, and how large.
+        var token = Node(UIBoostSingleShopScreen.TokenName, -400f, 240f);
+        token["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIWidget",
+            ["fields"] = new JsonObject { ["mWidth"] = 60, ["mHeight"] = 60, ["mDepth"] = 5 },
+        });
+        children.Add(token);
         for (var i = 0; i < 6; i++)
             children.Add(Button("Pack" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 170f - i * 70f, 800, 56, "SmallButtonClick", 24));
         var dialog = Node("Dialog", 0f, 0f);

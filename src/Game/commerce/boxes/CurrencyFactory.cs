@@ -10,7 +10,11 @@ public sealed class CurrencyFactory
     public const string KFallback = nameof(CurrencyType.Gold);
     public const string KFallbackWarning = "Returning fallback currency for: ";
 
-    private static readonly string[] Models = [nameof(CurrencyType.Gold), nameof(CurrencyType.Essence)];
+    private static readonly string[] Models =
+    [
+        nameof(CurrencyType.Gold), nameof(CurrencyType.Essence), nameof(CurrencyType.ScoreBoostToken), nameof(CurrencyType.CoinBoostToken),
+        nameof(CurrencyType.PetBoostToken), nameof(CurrencyType.HealthBoostToken),
+    ];
     private static readonly string[] FlatModels = ["GoldIcon", "EssenceIcon"];
 
     /// <summary>Makes the currency model named exactly so, or the fallback, and hands it over at once.</summary>

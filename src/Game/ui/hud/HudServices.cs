@@ -56,6 +56,9 @@ public sealed class HudServices
     /// <summary>The boosts the player has unlocked, in the order the run-start panel offers them.</summary>
     public required Func<IReadOnlyList<BoostData>> BoostsForActivation { get; init; }
 
+    /// <summary>The scene's item drawing look-ups (the boosts' and currencies' sprites), read at each use; none where the scene has none.</summary>
+    public Func<ItemDrawingHelper?> Drawing { get; init; } = static () => ItemDrawingHelper.Instance;
+
     /// <summary>Pays for a chosen boost and grants it for the run.</summary>
     public required Action<BoostData> UseBoost { get; init; }
 

@@ -40,7 +40,7 @@ public class UIBoostActivationPanel : Behaviour
     [Serialized] private UILabel? boostDescriptionLabel;
     [Serialized] private UILabel? boostCountBadge;
 
-    private readonly List<UIBoostPanelToggle> boostButtons = new(6);
+    private readonly List<UIBoostToggleButton> boostButtons = new(6);
     private CurrencyType _otherCostType = CurrencyType.Essence;
     private Vector3 boostListHiddenPosition;
     private Vector3 boostListShowPosition;
@@ -62,7 +62,7 @@ public class UIBoostActivationPanel : Behaviour
 
     public int OtherCostCount => otherCostCount;
 
-    public IReadOnlyList<UIBoostPanelToggle> BoostButtons => boostButtons;
+    public IReadOnlyList<UIBoostToggleButton> BoostButtons => boostButtons;
 
     public UIEventButton OpenButton => showBoostsListButton!;
 
@@ -101,6 +101,40 @@ public class UIBoostActivationPanel : Behaviour
 
     public void Close() => State = States.HideOpenBtn;
 
+    /// <summary>The name label a boost's button carries above its icon.</summary>
+    public const string BoostNameName = "Name";
+
+    public static readonly Color BoostOnColor = new(0.95f, 0.7f, 0.15f, 1f);
+    public static readonly Color BoostOffColor = new(0.2f, 0.22f, 0.3f, 0.9f);
+
+    // A button of the list in use and switched on.
+    private static bool IsChosen(UIBoostToggleButton button) => button.ToggleState && button.SceneObject.ActiveSelf;
+
+    private static void PaintBoostButton(UIBoostToggleButton button)
+    {
+        if (button.Face is { } face)
+            face.color = button.ToggleState ? BoostOnColor : BoostOffColor;
+    }
+
+    // A boost's toggle: its face (the button), the boost's name, its icon, and under the icon either the tokens
+    // owned or the price group with the other currency's sprite.
+    private static UIBoostToggleButton MakeBoostButton(SceneObject list, int index)
+    {
+        var face = HudWidgets.Sprite(list, "Boost" + index.ToString(CultureInfo.InvariantCulture), "button", Vector3.Zero, 150, 130, 62);
+        face.type = UISpriteType.Sliced;
+        face.SceneObject.AddComponent<BoxCollider>();
+        face.autoSizeCollider = true;
+        var button = face.SceneObject.AddComponent<UIBoostToggleButton>();
+        HudWidgets.Label(face.SceneObject, BoostNameName, new Vector3(0f, 45f, 0f), 140, 32, 20, 63);
+        button.boostIcon = HudWidgets.Sprite(face.SceneObject, "Icon", ItemDrawingHelper.BoostFallback, new Vector3(-28f, -12f, 0f), 56, 56, 63);
+        button.boostCountLabel = HudWidgets.Label(face.SceneObject, "Count", new Vector3(36f, -12f, 0f), 70, 40, 28, 64);
+        var price = HudWidgets.Child(face.SceneObject, "PriceTag", new Vector3(36f, -12f, 0f));
+        button.priceTagObject = price;
+        button.priceSprite = HudWidgets.Sprite(price, "Currency", ItemDrawingHelper.CurrencyFallback, new Vector3(-16f, 0f, 0f), 30, 30, 64);
+        button.priceLabel = HudWidgets.Label(price, "Price", new Vector3(16f, 0f, 0f), 44, 36, 24, 64);
+        return button;
+    }
+
     /// <summary>
     /// The widget a tutorial marks on the panel: the gold boost's toggle when the list offers it and the player can pay
     /// its token, otherwise the description.
@@ -110,7 +144,7 @@ public class UIBoostActivationPanel : Behaviour
         var player = Services.Player();
         foreach (var button in boostButtons)
         {
-            if (button.Boost is { } boost && boost.ID == TutorialBoostID && player != null && player.CanAfford(boost.TokenCost))
+            if (button.BoostData is { } boost && boost.ID == TutorialBoostID && player != null && player.CanAfford(boost.TokenCost))
                 return button.Face;
         }
         return boostDescriptionLabel;
@@ -141,25 +175,32 @@ public class UIBoostActivationPanel : Behaviour
         {
             var boost = boosts[i];
             int tokens = player.GetCurrency(boost.TokenCost.Type).Amount;
-            UIBoostPanelToggle button;
-            if (boostButtons.Count == boosts.Count)
+            UIBoostToggleButton button;
+            if (i < boostButtons.Count)
             {
                 button = boostButtons[i];
             }
             else
             {
-                var o = HudWidgets.Child(boostListTransform!.SceneObject, "Boost" + i.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
-                button = o.AddComponent<UIBoostPanelToggle>();
+                button = MakeBoostButton(boostListTransform!.SceneObject, i);
                 button.OnButtonToggleDetail += HandleOnBoostButtonToggle;
                 boostButtons.Add(button);
             }
-            button.Build(boost, tokens, Services.Text("boost_name_" + boost.ID, boost.ID));
+            button.SceneObject.SetActive(true);
+            button.Drawing = Services.Drawing();
+            button.Build(boost, player);
+            if (button.Transform.Find(BoostNameName)?.SceneObject.GetComponent<UILabel>() is { } name)
+                name.text = Services.Text("boost_name_" + boost.ID, boost.ID);
+            PaintBoostButton(button);
             total += tokens;
             _otherCostType = boost.OtherCost.Type;
         }
+        // A list of fewer boosts than the last one hides the buttons it does not use.
+        for (int i = boosts.Count; i < boostButtons.Count; i++)
+            boostButtons[i].SceneObject.SetActive(false);
         // Laid out in a row centred on the list.
-        for (int i = 0; i < boostButtons.Count; i++)
-            boostButtons[i].Transform.LocalPosition = new Vector3((i - (boostButtons.Count - 1) * 0.5f) * 160f, 0f, 0f);
+        for (int i = 0; i < boosts.Count; i++)
+            boostButtons[i].Transform.LocalPosition = new Vector3((i - (boosts.Count - 1) * 0.5f) * 160f, 0f, 0f);
         boostCountBadge!.SceneObject.SetActive(total > 0);
         boostCountBadge.text = total.ToString(CultureInfo.InvariantCulture);
         boostDescriptionLabel!.text = Services.Text(HelpKey, HelpFallback);
@@ -244,12 +285,15 @@ public class UIBoostActivationPanel : Behaviour
         UpdateOtherCost();
     }
 
-    private void HandleOnBoostButtonToggle(bool toggled, UIBoostPanelToggle sender)
+    private void HandleOnBoostButtonToggle(bool toggled, UIToggleButton sender)
     {
+        if (sender is not UIBoostToggleButton button)
+            return;
+        PaintBoostButton(button);
         if (toggled)
         {
             Services.Audio()?.PlayBoostActivated();
-            boostDescriptionLabel!.text = BoostDescription(sender.Boost!);
+            boostDescriptionLabel!.text = BoostDescription(button.BoostData!);
         }
         else if (_state == States.ListOpen)
         {
@@ -277,8 +321,8 @@ public class UIBoostActivationPanel : Behaviour
         int sum = 0;
         foreach (var button in boostButtons)
         {
-            if (button.IsOn && button.Boost != null && player != null && player.GetCurrency(button.Boost.TokenCost.Type).Amount <= 0)
-                sum += button.Boost.OtherCost.Amount;
+            if (IsChosen(button) && button.BoostData is { } boost && player != null && player.GetCurrency(boost.TokenCost.Type).Amount <= 0)
+                sum += boost.OtherCost.Amount;
         }
         otherCostCount = (player?.GetCurrency(_otherCostType).Amount ?? 0) - sum;
         essenceCountLabel!.text = otherCostCount.ToString(CultureInfo.InvariantCulture);
@@ -323,8 +367,8 @@ public class UIBoostActivationPanel : Behaviour
         Controller.ScreenLoot?.SetScreenLootCameraEnabled(true);
         foreach (var button in boostButtons)
         {
-            if (button.IsOn && button.Boost != null)
-                Services.UseBoost(button.Boost);
+            if (IsChosen(button) && button.BoostData is { } boost)
+                Services.UseBoost(boost);
         }
         Controller.Notifications.SetPositionState(UINotificationManager.PositioningState.Default);
         Tween(boostListTransform!.SceneObject, 0.5f, boostListHiddenPosition);

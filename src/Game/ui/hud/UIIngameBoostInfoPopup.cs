@@ -117,7 +117,7 @@ public class UIIngameBoostInfoPopup : UITextPopup
         var services = _hud.Services;
         var boosts = services.BoostsForActivation();
         var active = services.Abilities()?.ActiveAbilities;
-        var drawing = ItemDrawingHelper.Instance;
+        var drawing = services.Drawing();
         for (int i = 0; i < boosts.Count; i++)
         {
             var boost = boosts[i];

@@ -18,12 +18,22 @@ public sealed class UIBoostShopTab
 
     /// <param name="realtime">Seconds since start-up, unscaled.</param>
     /// <param name="playPurchaseSound">The shop's purchase sound; the purchased overlay's unless given.</param>
-    public UIBoostShopTab(ShopServices services, Func<float> realtime, Action? playPurchaseSound = null)
+    /// <param name="tileAt">The card the tab's n-th boost is built on (the shop's card faces); a card of its own when none.</param>
+    public UIBoostShopTab(ShopServices services, Func<float> realtime, Action? playPurchaseSound = null, Func<int, UIBoostFrontpageShopTile?>? tileAt = null)
     {
         _services = services;
         _realtime = realtime;
         _playPurchaseSound = playPurchaseSound ?? services.Purchased.PlayPurchaseSound;
+        _tileAt = tileAt;
     }
+
+    private readonly Func<int, UIBoostFrontpageShopTile?>? _tileAt;
+
+    /// <summary>
+    /// Whether a card's buy is the boost tab's: the shop's card faces carry every tab's cards, and a face's buy
+    /// button raises all of them. Every buy is the tab's unless it is given.
+    /// </summary>
+    public Func<UIBoostFrontpageShopTile, bool>? IsShown { get; set; }
 
     public IReadOnlyList<UIBoostFrontpageShopTile> Tiles => _boostTiles;
 
@@ -51,9 +61,15 @@ public sealed class UIBoostShopTab
         // An item that no level unlocks, or that needs nothing, counts as -1 and comes first; ties keep the list's order.
         foreach (var item in items.OrderBy(i => i.UnlockedAtLevel))
         {
-            var tile = new UIBoostFrontpageShopTile(_services, TryPlayPurchaseSound);
+            var tile = _tileAt?.Invoke(_boostTiles.Count) ?? new SceneObject("BoostTile" + _boostTiles.Count.ToString(CultureInfo.InvariantCulture)).AddComponent<UIBoostFrontpageShopTile>();
+            tile.Services = _services;
+            tile.TryPlaySound = TryPlayPurchaseSound;
             tile.BuildShopTile(item);
-            tile.OnBuyItem += item => HandleOnBuyBoost(item);
+            tile.OnBuyItem += item =>
+            {
+                if (IsShown?.Invoke(tile) ?? true)
+                    HandleOnBuyBoost(item);
+            };
             tile.OnShowMore += (token, shopItem) => OnShowBoost?.Invoke(token, shopItem);
             _boostTiles.Add(tile);
         }
@@ -64,6 +80,7 @@ public sealed class UIBoostShopTab
     {
         if (!_services.BuySoftCurrencyItem(shopItem, null))
             return false;
+        EngineLog.Log("Shop purchase: " + shopItem.ID);
         foreach (var tile in _boostTiles)
             tile.UpdateAmount(true);
         _services.MissionHelper().CheckForMissionsCompletedInMenu(() => OnBought?.Invoke());
@@ -81,22 +98,49 @@ public sealed class UIBoostShopTab
     }
 }
 
-/// <summary>A boost kind on the boost tab: its token's model and name, the owned count, buy and show more.</summary>
-public sealed class UIBoostFrontpageShopTile
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
+/// <summary>
+/// A boost kind on the boost tab: its token's model and name, the owned count, its sale item's price on the buy button
+/// and show more. Made on a card face by the shop's template, or in code when the tab is used without the screen.
+/// </summary>
+public sealed class UIBoostFrontpageShopTile : UIShopTile
 {
     public const string YOU_HAVE_FORMAT_KEY = "shopScreen_youHave";
     public const string KWrongItem = "Trying to use really wrong shop item for boost shop:\n";
 
-    private readonly ShopServices _services;
-    private readonly Action _tryPlaySound;
+    /// <summary>The count label's bounce on a rise: from 1.5 times its size to its size.</summary>
+    public const float BounceFrom = 1.5f;
+    public const float BounceTime = 0.8f;
 
-    public UIBoostFrontpageShopTile(ShopServices services, Action tryPlaySound)
+    [Serialized] private UILabel? _headerLabel;
+    [Serialized] private UILabel? _descriptionLabel;
+    [Serialized] private UICurrencyTileModel? _currencyTileModel;
+    [Serialized] private UIEventButton? _showMoreButton;
+    private UIEventButton? _hookedShowMore;
+
+    /// <summary>Plays the purchase sound unless the tab played it less than half a second ago (the tab gives it).</summary>
+    public Action? TryPlaySound { get; set; }
+
+    /// <summary>The token's model on the card (the template's, or the screen's tile model).</summary>
+    public UICurrencyTileModel? CurrencyModel
     {
-        _services = services;
-        _tryPlaySound = tryPlaySound;
+        get => _currencyTileModel;
+        set => _currencyTileModel = value;
     }
 
-    public ShopItem? ShopItem { get; private set; }
+    public UILabel? HeaderLabel
+    {
+        get => _headerLabel;
+        set => _headerLabel = value;
+    }
+
+    public UILabel? DescriptionLabel
+    {
+        get => _descriptionLabel;
+        set => _descriptionLabel = value;
+    }
 
     public CurrencyType BoostCurrencyType { get; private set; } = CurrencyType.NoCurrency;
 
@@ -118,13 +162,28 @@ public sealed class UIBoostFrontpageShopTile
     /// <summary>How often the count label bounced (a rise bounces it from 1.5 to 1 over 0.8 s).</summary>
     public int Bounces { get; private set; }
 
-    public event Action<ShopItem>? OnBuyItem;
-
     public event Action<CurrencyType, ShopItem>? OnShowMore;
 
-    public void BuildShopTile(ShopItem shopItem)
+    public override void Initialize()
     {
-        ShopItem = shopItem;
+        if (IsInitialized)
+            return;
+        base.Initialize();
+        HookShowMore();
+    }
+
+    private void HookShowMore()
+    {
+        if (_showMoreButton == null || _hookedShowMore == _showMoreButton)
+            return;
+        _hookedShowMore = _showMoreButton;
+        _showMoreButton.OnButtonClick += PressShowMore;
+    }
+
+    public override void BuildShopTile(ShopItem shopItem)
+    {
+        base.BuildShopTile(shopItem);
+        HookShowMore();
         if (shopItem.Item.ItemType == ItemType.Currency)
             RefreshShopTile();
         else
@@ -135,29 +194,47 @@ public sealed class UIBoostFrontpageShopTile
     {
         if (ShopItem is not { Item.ItemType: ItemType.Currency } shopItem)
             return;
-        BoostCurrencyType = _services.GameState.GameData.CurrenciesGameData.GetItem(shopItem.Item.ItemID ?? "")?.CurrencyType ?? CurrencyType.NoCurrency;
+        BoostCurrencyType = Services.GameState.GameData.CurrenciesGameData.GetItem(shopItem.Item.ItemID ?? "")?.CurrencyType ?? CurrencyType.NoCurrency;
         ModelName = BoostCurrencyType.ToString();
-        Header = _services.Translation.GetItemName(shopItem.Item).ToUpperInvariant();
+        // A model fitted on a hidden card would be fitted to nothing: a card built while hidden shows it once shown.
+        if (_currencyTileModel is { } model && model.SceneObject.ActiveInHierarchy)
+            model.BuildCurrencyModel(BoostCurrencyType);
+        Header = Services.Translation.GetItemName(shopItem.Item).ToUpperInvariant();
+        if (_headerLabel != null)
+            _headerLabel.text = Header;
         ShowMoreIdentifier = "moreBtn" + shopItem.ID;
+        if (_showMoreButton?.GetComponent<IUIButtonIdentifier>() is { } identifier)
+            identifier.Identifier = ShowMoreIdentifier;
         UpdateAmount(false);
         BuyLocked = shopItem.Locked;
+        SetBuyLocked(BuyLocked);
     }
 
     public void UpdateAmount(bool doBouncing)
     {
         int previous = TokensOwned;
-        TokensOwned = _services.GameState.GetCurrency(BoostCurrencyType).Amount;
-        Description = YouHave(_services, TokensOwned);
+        TokensOwned = Services.GameState.GetCurrency(BoostCurrencyType).Amount;
+        Description = YouHave(Services, TokensOwned);
+        if (_descriptionLabel != null)
+            _descriptionLabel.text = Description;
         if (!doBouncing || TokensOwned <= previous)
             return;
-        _tryPlaySound();
+        TryPlaySound?.Invoke();
         Bounces++;
+        if (_descriptionLabel != null)
+        {
+            _descriptionLabel.Transform.LocalScale = new System.Numerics.Vector3(BounceFrom);
+            var tween = UITweenScale.Start(_descriptionLabel.SceneObject, BounceTime, System.Numerics.Vector3.One);
+            tween.easing = UITweenEasing.BounceIn;
+            tween.realTime = true;
+        }
     }
 
+    /// <summary>The buy button's press: raises the buy while the button is unlocked.</summary>
     public void PressBuy()
     {
         if (ShopItem != null && !BuyLocked)
-            OnBuyItem?.Invoke(ShopItem);
+            NotifyOnBuyItem();
     }
 
     public void PressShowMore()

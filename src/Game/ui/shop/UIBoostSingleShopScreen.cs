@@ -15,6 +15,9 @@ public class UIBoostSingleShopScreen : UIScreen
 
     public const int PackCount = 6;
 
+    /// <summary>The widget whose place and size the token's model takes.</summary>
+    public const string TokenName = "Token";
+
     private readonly UILabel?[] _packCaptions = new UILabel?[PackCount];
     private readonly SceneObject?[] _packs = new SceneObject?[PackCount];
     private ShopServices? _services;
@@ -25,6 +28,8 @@ public class UIBoostSingleShopScreen : UIScreen
     private UILabel? _ownedText;
     private UILabel? _infoCaption;
     private SceneObject? _dialog;
+    private UIWidget? _tokenSize;
+    private UICurrencyTileModel? _tokenModel;
     private UILabel? _dialogTitle;
     private UILabel? _dialogInfo;
     private UILabel? _dialogPurchase;
@@ -42,6 +47,9 @@ public class UIBoostSingleShopScreen : UIScreen
 
     public string OwnedText => _ownedText?.text ?? "";
 
+    /// <summary>The shown token's model (none before the screen was bound).</summary>
+    public UICurrencyTileModel? TokenModel => _tokenModel;
+
     public bool DialogShown => _dialog?.ActiveSelf ?? false;
 
     // The opener binds the shop's services once the screen is open (the shop's boost tab does).
@@ -56,6 +64,16 @@ public class UIBoostSingleShopScreen : UIScreen
         _list.OnBuyItem += HandleOnBuyBoostToken;
         _boostInfoDialog = new UIBoostShopInfoDialog(services, services.BoostSprite);
         _boostInfoDialog.OnDialogClosed += Redraw;
+        // The token stands in its widget's place on the interface model camera's layer.
+        if (_tokenSize != null)
+        {
+            var root = new SceneObject("TokenRoot") { Layer = LayerMasks.UI3D.Value };
+            root.Transform.SetParent(_tokenSize.Transform, false);
+            root.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -40f);
+            _tokenModel = SceneObject.AddComponent<UICurrencyTileModel>();
+            _tokenModel.Setup(null, _tokenSize, root.Transform, null);
+            _tokenModel.Factory = services.CurrencyModels;
+        }
         services.Shortfall.OnChanged += Redraw;
         services.Purchased.OnChanged += Redraw;
     }
@@ -67,6 +85,7 @@ public class UIBoostSingleShopScreen : UIScreen
         _ownedText = Transform.Find("Owned")?.SceneObject.GetComponent<UILabel>();
         _infoCaption = Transform.Find("InfoButton/Caption")?.SceneObject.GetComponent<UILabel>();
         _dialog = Transform.Find("Dialog")?.SceneObject;
+        _tokenSize = Transform.Find(TokenName)?.SceneObject.GetComponent<UIWidget>();
         _dialogTitle = Transform.Find("Dialog/Title")?.SceneObject.GetComponent<UILabel>();
         _dialogInfo = Transform.Find("Dialog/Info")?.SceneObject.GetComponent<UILabel>();
         _dialogPurchase = Transform.Find("Dialog/Purchase")?.SceneObject.GetComponent<UILabel>();
@@ -90,6 +109,8 @@ public class UIBoostSingleShopScreen : UIScreen
     public override void OnShow()
     {
         base.OnShow();
+        // The token's model draws through the interface's model camera.
+        Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
         Redraw();
     }
 
@@ -205,6 +226,13 @@ public class UIBoostSingleShopScreen : UIScreen
         var token = _list.ShownBoostCurrencyType;
         SetLabel(_title, token == CurrencyType.NoCurrency ? "" : _services.Translation.GetCurrencyName(token));
         SetLabel(_ownedText, _list.OwnedText);
+        // The token stands while no dialog covers the screen; another token's model takes its place.
+        if (_tokenModel != null)
+        {
+            _tokenSize!.SceneObject.SetActive(!dialog && token != CurrencyType.NoCurrency);
+            if (!dialog && token != CurrencyType.NoCurrency)
+                _tokenModel.BuildCurrencyModel(token);
+        }
         var packs = Packs;
         for (var i = 0; i < PackCount; i++)
         {

@@ -34,6 +34,9 @@ public class UIShopScreen : UITabScreen
     public const string TileDividerName = "Divider";
     public const string TileUnlockName = "Unlock";
 
+    /// <summary>A boost card's count of the tokens owned, beside its name.</summary>
+    public const string TileBoostCountName = "BoostCount";
+
     /// <summary>The front page's stage of the offer carousel, and the plateau template under it.</summary>
     public const string CarrouselName = "Carrousel";
     public const string PlateauTemplateName = "PlateauTemplate";
@@ -64,6 +67,7 @@ public class UIShopScreen : UITabScreen
     private readonly UIGachaboxTileModel?[] _chestModels = new UIGachaboxTileModel?[TileCount];
     private readonly UIPetTileModel?[] _petModels = new UIPetTileModel?[TileCount];
     private readonly UICurrencyTileModel?[] _currencyModels = new UICurrencyTileModel?[TileCount];
+    private readonly UIWeaponTileModel?[] _weaponModels = new UIWeaponTileModel?[TileCount];
     private readonly UIPriceButton?[] _priceButtons = new UIPriceButton?[TileCount];
     private readonly UIChestShopTile?[] _chestTiles = new UIChestShopTile?[TileCount];
     private readonly UICoinShopTile?[] _coinTiles = new UICoinShopTile?[TileCount];
@@ -72,6 +76,7 @@ public class UIShopScreen : UITabScreen
     private readonly UIArmorShopTile?[] _armorTiles = new UIArmorShopTile?[TileCount];
     private readonly UIWeaponShopTile?[] _weaponTiles = new UIWeaponShopTile?[TileCount];
     private readonly UICharacterShopTile?[] _characterTiles = new UICharacterShopTile?[TileCount];
+    private readonly UIBoostFrontpageShopTile?[] _boostTiles = new UIBoostFrontpageShopTile?[TileCount];
     private readonly Behaviour?[] _boundTiles = new Behaviour?[TileCount];
     private readonly List<string> _tileNames = new();
     private readonly List<int> _tileSavings = new();
@@ -213,12 +218,16 @@ public class UIShopScreen : UITabScreen
         var currency = tile.SceneObject.AddComponent<UICurrencyTileModel>();
         currency.Setup(null, size, modelRoot.Transform, null);
         currency.Factory = Services.CurrencyModels;
+        var weapon = tile.SceneObject.AddComponent<UIWeaponTileModel>();
+        weapon.Setup(null, size, modelRoot.Transform, null);
         chest.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         pet.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         currency.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
+        weapon.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         _chestModels[index] = chest;
         _petModels[index] = pet;
         _currencyModels[index] = currency;
+        _weaponModels[index] = weapon;
     }
 
     // The kinds of card a tile's face carries, each raising its buy to the screen only while it is the one built there.
@@ -234,6 +243,12 @@ public class UIShopScreen : UITabScreen
         _armorTiles[index] = card.GetComponent<UIArmorShopTile>();
         _weaponTiles[index] = card.GetComponent<UIWeaponShopTile>();
         _characterTiles[index] = card.GetComponent<UICharacterShopTile>();
+        if (card.GetComponent<UIBoostFrontpageShopTile>() is { } boost)
+        {
+            // The boost tab builds and listens to it; the token stands where a currency pack's model does.
+            _boostTiles[index] = boost;
+            boost.CurrencyModel = _currencyModels[index];
+        }
         if (_chestTiles[index] is { } chest)
         {
             chest.Services = Services;
@@ -284,6 +299,8 @@ public class UIShopScreen : UITabScreen
         }
         if (_petTiles[index] is { } pet)
             pet.PetModel = _petModels[index];
+        if (_weaponTiles[index] is { } weaponCard)
+            weaponCard.WeaponModel = _weaponModels[index];
         button.Drawing = Services.Drawing();
         button.PlayerFeatures = Services.GameState.Features;
     }
@@ -335,7 +352,14 @@ public class UIShopScreen : UITabScreen
         {
             bound = BindItemTile(i, item);
         }
+        else if (button != null && CurrentTab == 3 && item != null && _boostTiles[i] is { } boost && boost.ShopItem == item)
+        {
+            // The face's price was another card's on the last tab: the boost's sale item goes back on it.
+            boost.BuildShopTile(item);
+            bound = boost;
+        }
         _boundTiles[i] = bound;
+        face.Find(TileBoostCountName)?.SceneObject.SetActive(bound is UIBoostFrontpageShopTile);
         face.Find(TilePricingName + "/Currency")?.SceneObject.SetActive(bound is not UIEssenceShopTile);
         if (bound == null)
         {
@@ -421,6 +445,9 @@ public class UIShopScreen : UITabScreen
     /// <summary>The live currency of the tile at the index (none before the screen was prepared).</summary>
     public UICurrencyTileModel? CurrencyModel(int index) => _currencyModels[index];
 
+    /// <summary>The live weapon of the tile at the index (none before the screen was prepared).</summary>
+    public UIWeaponTileModel? WeaponModel(int index) => _weaponModels[index];
+
     // A chest box shows its chest, a pet its model and a currency pack its currency's; anything else (an egg among
     // them) keeps its picture.
     private void ShowTileModel(int index, ShopItem? item)
@@ -431,7 +458,8 @@ public class UIShopScreen : UITabScreen
             : null;
         if (_currencyModels[index] is { } currencyModel)
         {
-            if (currency is CurrencyType.Gold or CurrencyType.Essence)
+            // Gold, essence and the boost tokens each have a model of their own.
+            if (currency is { } shown && shown != CurrencyType.NoCurrency)
                 currencyModel.BuildCurrencyModel(currency.Value);
             else
                 currencyModel.ReleaseModel();
@@ -456,10 +484,16 @@ public class UIShopScreen : UITabScreen
             else
                 petModel.ReleaseModel();
         }
+        // A weapon's card builds its weapon itself; any other offer takes the weapon of the tile's last one away.
+        bool weaponOffer = reference?.ItemType == ItemType.Gear
+            && Services.GameState.GameData.GearGameData.GetItem(reference.ItemID ?? "") is { Type: GearType.Weapon };
+        if (!weaponOffer)
+            _weaponModels[index]?.ReleaseModel();
     }
 
     private bool ShowsTileModel(int index) =>
-        _chestModels[index]?.ItemModel != null || _petModels[index]?.ItemModel != null || _currencyModels[index]?.ItemModel != null;
+        _chestModels[index]?.ItemModel != null || _petModels[index]?.ItemModel != null || _currencyModels[index]?.ItemModel != null
+        || _weaponModels[index]?.ItemModel != null;
 
     private void SetCaption(string path, string key, string fallback) =>
         SetText(Transform.Find(path + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
@@ -503,7 +537,10 @@ public class UIShopScreen : UITabScreen
             OpenScreen = (id, opened) => OpenScreen<UIScreen>(id, s => opened(s)),
             RegisterBack = () => Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.OpenOnDynamicShopItemsBuy()),
         };
-        _boostTab = new UIBoostShopTab(services, static () => Time.UnscaledTime);
+        _boostTab = new UIBoostShopTab(services, static () => Time.UnscaledTime, tileAt: i => i < TileCount ? _boostTiles[i] : null)
+        {
+            IsShown = tile => CurrentTab == 3 && Array.IndexOf(_boundTiles, tile) >= 0,
+        };
         _boostTab.Initialize();
         _boostTab.OnShowBoost += HandleOnShowBoost;
         _boostTab.OnBought += Build;
@@ -750,8 +787,7 @@ public class UIShopScreen : UITabScreen
         if (CurrentTab == 3)
         {
             // Bought at once, without a purchased overlay: the tile's count rises.
-            if (_boostTab?.HandleOnBuyBoost(shopItem) == true)
-                EngineLog.Log("Shop purchase: " + shopItem.ID);
+            _boostTab?.HandleOnBuyBoost(shopItem);
             return;
         }
         BuySoftCurrencyPack(shopItem);
@@ -949,8 +985,13 @@ public class UIShopScreen : UITabScreen
                 _boostTab!.OnPrepareTab();
                 foreach (var boost in _boostTab.Tiles)
                 {
-                    if (boost.ShopItem != null)
-                        AddTile(boost.ShopItem, boost.Header + "   " + boost.Description);
+                    if (boost.ShopItem == null)
+                        continue;
+                    int before = _tileNames.Count;
+                    AddTile(boost.ShopItem, boost.Header + "   " + boost.Description);
+                    // The card's caption names the boost; its count stands beside it.
+                    if (_tileNames.Count > before)
+                        _tileNames[^1] = boost.Header;
                 }
                 break;
             case 4:

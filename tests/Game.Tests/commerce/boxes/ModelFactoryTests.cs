@@ -16,6 +16,7 @@ public class ModelFactoryTests() : GameEngineTest(EnginePlatform.Headless(p => p
         { true, "Essence", "EssenceIcon", false },
         { true, "Gold", "GoldIcon", false },
         { true, "ScoreBoostToken", "GoldIcon", true },
+        { false, "HealthBoostToken", "HealthBoostToken", false },
         { true, "", "GoldIcon", true },
     };
 

@@ -58,7 +58,7 @@ public class BoostInfoPopupRunTests : GameEngineTest
     {
         RunSeconds(UIIngameController.RunStartDelay + 0.1f);
         Panel.OpenButton.NotifyClick();
-        Panel.BoostButtons.Single(b => b.Boost!.ID == "boost_score").Button.NotifyClick();
+        Panel.BoostButtons.Single(b => b.BoostData!.ID == "boost_score").NotifyClick();
         Panel.CloseButton.NotifyClick();
         Host.RunUntil(() => Panel.State == UIBoostActivationPanel.States.Unstarted && !Hud.ResumePause.Counting, 600);
         Assert.False(GameTime.IsPaused);
@@ -223,7 +223,7 @@ public class BoostInfoPopupRunTests : GameEngineTest
         var gold = new BoostData(UIBoostActivationPanel.TutorialBoostID, score.Ability, new JSONObject(
             "{\"tokenCost\": {\"amount\": " + tokenCost + ", \"currency\": 101}, \"otherCost\": {\"amount\": 10, \"currency\": 2}}"));
         var toggle = Panel.BoostButtons[1];
-        toggle.Build(gold, 1, "Gold");
+        toggle.Build(gold, MetaManager.Instance.GameState);
         var identifier = TutorialSettings.Instance.Buttons.FindTutorialButton(UIBoostPanelTutorialButtonIdentifier.PanelIdentifier)!;
         Assert.Same(marked ? toggle.Face : Panel.DescriptionLabel, identifier.GetWidget());
     }

@@ -269,7 +269,7 @@ public class BoostActivationPanelRunTests : GameEngineTest
 
     private void RunSeconds(float seconds) => Host.RunFrames((int)Math.Ceiling(seconds / Host.FrameDelta));
 
-    private UIBoostPanelToggle Toggle(string id) => Panel.BoostButtons.Single(b => b.Boost!.ID == id);
+    private UIBoostToggleButton Toggle(string id) => Panel.BoostButtons.Single(b => b.BoostData!.ID == id);
 
     [Fact]
     public void The_open_button_shows_after_two_seconds_and_left_alone_goes_after_three_more_without_pausing()
@@ -351,8 +351,8 @@ public class BoostActivationPanelRunTests : GameEngineTest
         Assert.Equal("5", Panel.EssenceCountLabel.text);
 
         // The coin boost has no token: its 8 essence leave the player 3 short.
-        Toggle("boost_coins").Button.NotifyClick();
-        Toggle("boost_score").Button.NotifyClick();
+        Toggle("boost_coins").NotifyClick();
+        Toggle("boost_score").NotifyClick();
         // The panel stands at the run's start: a chosen boost works in this run, not the next one.
         Assert.Equal("Score +50% for the whole run.", Panel.DescriptionLabel.text);
         Assert.Equal(-3, Panel.OtherCostCount);
@@ -361,7 +361,7 @@ public class BoostActivationPanelRunTests : GameEngineTest
         Host.RunFrames(3);
         Assert.True(Panel.IsOpen);
 
-        Toggle("boost_coins").Button.NotifyClick();
+        Toggle("boost_coins").NotifyClick();
         Assert.Equal(5, Panel.OtherCostCount);
         Panel.CloseButton.NotifyClick();
         Assert.Equal(UIBoostActivationPanel.States.ListClosing, Panel.State);
@@ -372,6 +372,6 @@ public class BoostActivationPanelRunTests : GameEngineTest
         Host.RunUntil(() => Panel.State == UIBoostActivationPanel.States.Unstarted, 600);
         Assert.False(VaroTime.Instance.IsPaused);
         Assert.False(Panel.SceneObject.ActiveSelf);
-        Assert.All(Panel.BoostButtons, b => Assert.False(b.IsOn));
+        Assert.All(Panel.BoostButtons, b => Assert.False(b.ToggleState));
     }
 }

@@ -244,6 +244,12 @@ public class BoostShopTests : GameEngineTest
         shop.OpenOnBoostBuy();
         int score = shop.BoostTab!.Tiles.ToList().FindIndex(t => t.ShopItem!.ID == "scoreboost_pack");
         Assert.Equal("SCORE BOOST   YOU HAVE: 0   1600 Gold", shop.Tiles[score]);
+        // Each boost is a card of the tab, its token's model on it.
+        Assert.All(shop.BoostTab.Tiles, (tile, i) =>
+        {
+            Assert.Same(tile, shop.BoundTile(i));
+            Assert.Equal(tile.ModelName, shop.CurrencyModel(i)!.ItemModel?.Name);
+        });
 
         shop.PressTile(score);
         Assert.Equal(400, _state.Gold);
@@ -255,6 +261,7 @@ public class BoostShopTests : GameEngineTest
         var boost = Assert.IsType<UIBoostSingleShopScreen>(screens.CurrentScreen);
         Assert.Equal("YOU HAVE: 5", boost.OwnedText);
         Assert.Equal(["1 x Score Boosts   400 Gold"], boost.Packs);
+        Assert.Equal("ScoreBoostToken", boost.TokenModel!.ItemModel?.Name);
 
         boost.ShowInfo();
         Assert.True(boost.DialogShown);

@@ -75,8 +75,17 @@ public class UIWeaponShopTile : UIItemShopTile
         _weaponTileModel?.BuildWeaponModel(gear.AssetName);
     }
 
-    // The weapon glows with its element (the interface's model camera draws it over the card).
-    private void HandleOnModelDoneBuilding(SceneObject? model) => model?.GetComponent<WeaponModel>()?.UseMenuElementalEffect();
+    /// <summary>The depth the weapon draws at among the card's widgets: over its background, under its frame and labels.</summary>
+    public const int ModelDepth = 5;
+
+    // The weapon glows with its element and takes its place among the card's widgets.
+    private void HandleOnModelDoneBuilding(SceneObject? model)
+    {
+        if (model == null)
+            return;
+        model.GetComponentInChildren<WeaponModel>(true)?.UseMenuElementalEffect();
+        (model.GetComponent<UI3DWidget>() ?? model.AddComponent<UI3DWidget>()).depth = ModelDepth;
+    }
 
     public override void NotifyOnShowItem()
     {

@@ -109,6 +109,26 @@ public class ShopTileTests : GameEngineTest
     }
 
     [Fact]
+    public void A_weapon_cards_model_draws_at_its_depth_among_the_cards_widgets_with_its_menu_effect()
+    {
+        var weapon = _state.GameData.GearGameData.GearItems.Select(p => p.Value).First(g => g.Type == GearType.Weapon);
+        var card = Card<UIWeaponShopTile>();
+        var root = new SceneObject("ModelRoot") { Layer = LayerMasks.UI3D.Value };
+        root.Transform.SetParent(card.Transform, false);
+        var size = Make<UIWidget>("ModelSize");
+        size.SetSize(44, 44);
+        var model = card.SceneObject.AddComponent<UIWeaponTileModel>();
+        model.Setup(null, size, root.Transform, null);
+        card.WeaponModel = model;
+
+        card.BuildShopTile(Offer(weapon.ItemID, ItemType.Gear));
+        Host.RunUntil(() => model.ItemModel != null, 60);
+        var widget = model.ItemModel!.GetComponent<UI3DWidget>();
+        Assert.NotNull(widget);
+        Assert.Equal(UIWeaponShopTile.ModelDepth, widget.depth);
+    }
+
+    [Fact]
     public void An_owned_gear_card_locks_its_buy_and_a_flagged_one_the_player_may_buy_stays_pressable()
     {
         var weapon = _state.GameData.GearGameData.GearItems.Select(p => p.Value).First(g => g.Type == GearType.Weapon && _state.Features.IsUnlocked(g.Item) && !_state.GearInventory.OwnsItemWithID(g.ItemID));

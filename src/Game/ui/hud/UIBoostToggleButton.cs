@@ -10,6 +10,9 @@ using MetaItems;
 /// </summary>
 public class UIBoostToggleButton : UIToggleButton
 {
+    /// <summary>The icon's tint while no token is owned (the price shows instead of a count).</summary>
+    public static readonly Color NoTokenTint = new(0.55f, 0.55f, 0.6f, 1f);
+
     [Serialized] public UILabel? boostCountLabel;
     [Serialized] public SceneObject? priceTagObject;
     [Serialized] public UILabel? priceLabel;
@@ -22,6 +25,9 @@ public class UIBoostToggleButton : UIToggleButton
     /// <summary>The sprites the button shows; the panel that makes it gives them.</summary>
     public ItemDrawingHelper? Drawing { get; set; }
 
+    /// <summary>The button's own sprite, the widget a tutorial marks.</summary>
+    public UISprite? Face => GetComponent<UISprite>();
+
     public void Build(BoostData boost, GameState gameState)
     {
         boostData = boost;
@@ -30,9 +36,13 @@ public class UIBoostToggleButton : UIToggleButton
         if (priceSprite != null)
             priceSprite.spriteName = Drawing?.GetCurrencySpriteName(boost.OtherCost.Type) ?? ItemDrawingHelper.CurrencyFallback;
         SetLocked(false);
-        int tokens = UIBoostsData.GetTokenCount(gameState, boost);
+        // The raw count of tokens owned, not divided by the token cost.
+        int tokens = gameState.GetCurrency(boost.TokenCost.Type).Amount;
         if (tokens < 1)
         {
+            // A button reused from a run with tokens would otherwise keep the white of its count.
+            if (boostIcon != null)
+                boostIcon.color = NoTokenTint;
             boostCountLabel?.SceneObject.SetActive(false);
             priceTagObject?.SetActive(true);
             if (priceLabel != null)
