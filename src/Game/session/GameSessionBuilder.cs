@@ -187,6 +187,12 @@ public sealed class GameSessionBuilder
         session.Put<IMenuMissionCheck>(missions);
         session.Put<ICompletedMissionsCheck>(missions);
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
+        // The overlays the tutorial, goals and shop features hold, named for the overlay controller.
+        var overlays = new UIOverlayRegistry();
+        session.Put(overlays);
+        UITutorialBlocker.RegisterOverlay(overlays);
+        UIRewardReceivedOverlay.RegisterOverlay(overlays);
+        session.Service<ShopServices>().RegisterOverlays(overlays);
         session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put<IDisplayedCurrency>(currencyHelper);
         session.Put(new HomingManager());
