@@ -129,9 +129,11 @@ public sealed class GameSessionBuilder
         session.Put(_bundles ?? new BundleInstallOptions());
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead(session.Service<MetaManager>));
-        // The desktop's interstitial cards stay away while the debug settings (or the session) switch ads off.
+        // The desktop's interstitial cards stay away while the debug settings (or the session) switch ads off and while
+        // a tutorial runs or a menu tutorial is due, and come at most once in the settings' interval.
         bool noAds = _noAds;
-        var ads = new AdsManager(new DesktopAdLayer(() => noAds || DebugSettings.Current is { DisableAds: true }));
+        var ads = new AdsManager(new DesktopAdLayer(() => noAds || DebugSettings.Current is { DisableAds: true }, TutorialRunsOrIsDue,
+            static () => DebugSettings.Current?.InterstitialIntervalSeconds ?? DesktopAdLayer.DefaultInterstitialIntervalSeconds));
         session.Put(ads);
         var videos = new RewardedVideosManager(_rewardedVideos);
         var insufficientFunds = new InsufficientFundsHelper();
@@ -278,7 +280,7 @@ public sealed class GameSessionBuilder
         Targets = static () => Character.InstanceOrNull?.AvailableTargets,
         MeleeWeapon = static () => Character.InstanceOrNull?.CharacterModel?.MeleeWeapon?.Transform,
         DimEnemiesOutOfRange = static () => DebugSettings.Current?.IndicateEnemiesInRange ?? false,
-        TutorialRunning = static () => (FindHelpers.FindObjectInScene<UITutorialScript>()?.IsTutorialRunning ?? false) || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false),
+        TutorialRunning = AnyTutorialRunning,
         HelperActive = static () => NPCHelper.IsHelperActive,
         Input = static () => VaroInput.Instance,
         InputHandler = static () => GameStateMachine.Instance?.Play.CharacterInputHandler,
@@ -343,6 +345,14 @@ public sealed class GameSessionBuilder
         {
             Available = _store != StoreKind.Unavailable,
         };
+
+    // A menu tutorial's script runs, or a run's tutorial shows.
+    private static bool AnyTutorialRunning() =>
+        (FindHelpers.FindObjectInScene<UITutorialScript>()?.IsTutorialRunning ?? false) || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false);
+
+    // As above, or a menu tutorial waits for the home screen (the first run's end leads into the menu tour).
+    private static bool TutorialRunsOrIsDue() =>
+        (FindHelpers.FindObjectInScene<UITutorialScript>()?.ShouldShowTutorial(TutorialStartState.Home) ?? false) || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false);
 
     /// <summary>The shop's services; its shortfall overlay is the one the insufficient-funds helper offers currency through.</summary>
     private static ShopServices ShopServices(GameContext session, UICurrencyHelper currencyHelper, RewardHelper rewards, InsufficientFundsHelper insufficientFunds, IAPWrapper iap)
