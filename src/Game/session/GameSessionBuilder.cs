@@ -132,8 +132,9 @@ public sealed class GameSessionBuilder
         // The desktop's interstitial cards stay away while the debug settings (or the session) switch ads off and while
         // a tutorial runs or a menu tutorial is due, and come at most once in the settings' interval.
         bool noAds = _noAds;
-        var ads = new AdsManager(new DesktopAdLayer(() => noAds || DebugSettings.Current is { DisableAds: true }, TutorialRunsOrIsDue,
-            static () => DebugSettings.Current?.InterstitialIntervalSeconds ?? DesktopAdLayer.DefaultInterstitialIntervalSeconds));
+        static DebugSettings? Debug() => DebugSettings.Current;
+        var ads = new AdsManager(new DesktopAdLayer(() => noAds || Debug() is { DisableAds: true }, TutorialRunsOrIsDue,
+            static () => Debug()?.InterstitialIntervalSeconds ?? DesktopAdLayer.DefaultInterstitialIntervalSeconds));
         session.Put(ads);
         var videos = new RewardedVideosManager(_rewardedVideos);
         var insufficientFunds = new InsufficientFundsHelper();
@@ -347,12 +348,17 @@ public sealed class GameSessionBuilder
         };
 
     // A menu tutorial's script runs, or a run's tutorial shows.
-    private static bool AnyTutorialRunning() =>
-        (FindHelpers.FindObjectInScene<UITutorialScript>()?.IsTutorialRunning ?? false) || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false);
+    private static bool AnyTutorialRunning() => TutorialShowing(false);
 
     // As above, or a menu tutorial waits for the home screen (the first run's end leads into the menu tour).
-    private static bool TutorialRunsOrIsDue() =>
-        (FindHelpers.FindObjectInScene<UITutorialScript>()?.ShouldShowTutorial(TutorialStartState.Home) ?? false) || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false);
+    private static bool TutorialRunsOrIsDue() => TutorialShowing(true);
+
+    private static bool TutorialShowing(bool orDue)
+    {
+        var script = FindHelpers.FindObjectInScene<UITutorialScript>();
+        bool menu = script != null && (orDue ? script.ShouldShowTutorial(TutorialStartState.Home) : script.IsTutorialRunning);
+        return menu || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false);
+    }
 
     /// <summary>The shop's services; its shortfall overlay is the one the insufficient-funds helper offers currency through.</summary>
     private static ShopServices ShopServices(GameContext session, UICurrencyHelper currencyHelper, RewardHelper rewards, InsufficientFundsHelper insufficientFunds, IAPWrapper iap)

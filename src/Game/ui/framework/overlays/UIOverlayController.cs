@@ -46,7 +46,6 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     public const int StartScreenLogoDepth = 12;
 
     private UIOverlayRegistry? _registry;
-    private bool _registryLooked;
 
     /// <summary>The backend-activity indicator (dots or an "X" in a corner); none without the backend flows.</summary>
     public UIOverlay? ServerSyncOverlay { get; private set; }
@@ -86,19 +85,8 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// </summary>
     public T? Overlay<T>() where T : class => Registry?.Find<T>(this);
 
-    /// <summary>The session's overlay registry; none without a session.</summary>
-    public UIOverlayRegistry? Registry
-    {
-        get
-        {
-            if (!_registryLooked)
-            {
-                _registryLooked = true;
-                _registry = GameContext.IsInstalled ? GameContext.Current.Find<UIOverlayRegistry>() : null;
-            }
-            return _registry;
-        }
-    }
+    /// <summary>The session's overlay registry, taken as the controller is made; none without a session.</summary>
+    public UIOverlayRegistry? Registry => _registry;
 
     private Func<CurrencyType, int>? _displayedCurrency;
 
@@ -125,6 +113,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         StartScreenLogoOverlay = InstantiateOverlay(UIStartScreenLogoOverlay.Create(Transform, StartScreenLogoDepth));
         HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
         var session = GameContext.IsInstalled ? GameContext.Current : null;
+        _registry = session?.Find<UIOverlayRegistry>();
         // The session's held-back currency table, unless the scene's opener hands another.
         if (_displayedCurrency == null && session?.Find<IDisplayedCurrency>() is { } displayed)
             _displayedCurrency = displayed.GetDisplayedCurrency;
