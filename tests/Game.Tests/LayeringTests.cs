@@ -98,13 +98,10 @@ public partial class LayeringTests
         ("audio", "ui/goals", "by design: the box opening's rarity sound listens to its opening effects"),
         ("backend", "commerce", "by design: the request layer and the flows post their client-error, account and merge events through the analytics manager, the contract commerce gives the backend"),
         ("commerce", "ui/goals", "by design: rewards are packed for the reward screens"),
-        ("ui/framework", "tutorial", "by design: the overlay controller names the menu tutorials' blocker among its overlays"),
-        ("ui/framework", "ui/goals", "by design: the overlay controller names the reward received overlay among its overlays"),
-        ("ui/framework", "ui/shop", "by design: the overlay controller names the shop's purchase, shortfall and failed-purchase overlays, held by the shop's services"),
     ];
 
     /// <summary>The length of <see cref="Allowed"/> when it was last shortened: a pair taken off lowers it, none raises it.</summary>
-    private const int MostAllowed = 76;
+    private const int MostAllowed = 73;
 
     [Fact]
     public void A_folder_names_the_types_of_a_later_one_only_in_the_listed_pairs()

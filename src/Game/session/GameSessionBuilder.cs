@@ -129,9 +129,12 @@ public sealed class GameSessionBuilder
         session.Put(_bundles ?? new BundleInstallOptions());
         session.Put(new GameSettings());
         session.Put(_readAhead ?? new GameDataReadAhead(session.Service<MetaManager>));
-        // The desktop's interstitial cards stay away while the debug settings (or the session) switch ads off.
+        // The desktop's interstitial cards stay away while the debug settings (or the session) switch ads off and while
+        // a tutorial runs or a menu tutorial is due, and come at most once in the settings' interval.
         bool noAds = _noAds;
-        var ads = new AdsManager(new DesktopAdLayer(() => noAds || DebugSettings.Current is { DisableAds: true }));
+        static DebugSettings? Debug() => DebugSettings.Current;
+        var ads = new AdsManager(new DesktopAdLayer(() => noAds || Debug() is { DisableAds: true }, TutorialRunsOrIsDue,
+            static () => Debug()?.InterstitialIntervalSeconds ?? DesktopAdLayer.DefaultInterstitialIntervalSeconds));
         session.Put(ads);
         var videos = new RewardedVideosManager(_rewardedVideos);
         var insufficientFunds = new InsufficientFundsHelper();
@@ -187,6 +190,12 @@ public sealed class GameSessionBuilder
         session.Put<IMenuMissionCheck>(missions);
         session.Put<ICompletedMissionsCheck>(missions);
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
+        // The overlays the tutorial, goals and shop features hold, named for the overlay controller.
+        var overlays = new UIOverlayRegistry();
+        session.Put(overlays);
+        UITutorialBlocker.RegisterOverlay(overlays);
+        UIRewardReceivedOverlay.RegisterOverlay(overlays);
+        session.Service<ShopServices>().RegisterOverlays(overlays);
         session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put<IDisplayedCurrency>(currencyHelper);
         session.Put(new HomingManager());
@@ -272,7 +281,7 @@ public sealed class GameSessionBuilder
         Targets = static () => Character.InstanceOrNull?.AvailableTargets,
         MeleeWeapon = static () => Character.InstanceOrNull?.CharacterModel?.MeleeWeapon?.Transform,
         DimEnemiesOutOfRange = static () => DebugSettings.Current?.IndicateEnemiesInRange ?? false,
-        TutorialRunning = static () => (FindHelpers.FindObjectInScene<UITutorialScript>()?.IsTutorialRunning ?? false) || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false),
+        TutorialRunning = AnyTutorialRunning,
         HelperActive = static () => NPCHelper.IsHelperActive,
         Input = static () => VaroInput.Instance,
         InputHandler = static () => GameStateMachine.Instance?.Play.CharacterInputHandler,
@@ -337,6 +346,19 @@ public sealed class GameSessionBuilder
         {
             Available = _store != StoreKind.Unavailable,
         };
+
+    // A menu tutorial's script runs, or a run's tutorial shows.
+    private static bool AnyTutorialRunning() => TutorialShowing(false);
+
+    // As above, or a menu tutorial waits for the home screen (the first run's end leads into the menu tour).
+    private static bool TutorialRunsOrIsDue() => TutorialShowing(true);
+
+    private static bool TutorialShowing(bool orDue)
+    {
+        var script = FindHelpers.FindObjectInScene<UITutorialScript>();
+        bool menu = script != null && (orDue ? script.ShouldShowTutorial(TutorialStartState.Home) : script.IsTutorialRunning);
+        return menu || (Globals.TutorialHandleManager?.IsTutorialShowing ?? false);
+    }
 
     /// <summary>The shop's services; its shortfall overlay is the one the insufficient-funds helper offers currency through.</summary>
     private static ShopServices ShopServices(GameContext session, UICurrencyHelper currencyHelper, RewardHelper rewards, InsufficientFundsHelper insufficientFunds, IAPWrapper iap)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Mirk.Engine.Tests.Window;
 
 namespace Mirk.Game.Tests.tutorial;
@@ -7,7 +8,7 @@ namespace Mirk.Game.Tests.tutorial;
 /// A new player's first two starts of the real program under Xvfb, with the tutorials on: the helper welcomes him and
 /// marks Play, the first run teaches the lane change, the slice, the jump, the slam onto a goon and a last slice on the tutorial group with the
 /// in-run display, and back home the menu tour leads through the hero and goals screens. The second start repeats
-/// none of it. Captures at each step; the dimmer round the marked Play button and the run's tutorial badge are read
+/// none of it; the adverts are on, and no card comes in the tutorials' way. Captures at each step; the dimmer round the marked Play button and the run's tutorial badge are read
 /// from them.
 /// </summary>
 public sealed class TutorialWindowTests
@@ -16,7 +17,7 @@ public sealed class TutorialWindowTests
 
     private static AppProcess.Result Run(XvfbServer server, string folder, string name, string keys, int[] shots, int frames) =>
         AppProcess.Run(
-            [AppProcess.TutorialsOn, "--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
+            [AppProcess.TutorialsOn, "--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
                 "--screenshot", Path.Combine(folder, name + ".png"), "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture),
                 "--data-dir", Path.Combine(folder, "data")],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
@@ -47,6 +48,13 @@ public sealed class TutorialWindowTests
         AppProcess.Result first = Run(server, folder, "tutorial", keys, shots, 5700);
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}; errors: {first.Errors}");
         string output = first.Output;
+        // With the adverts on, no card comes while the tutorials run or the tour is due: the first run's end and the
+        // tour's goals screen ask for theirs in vain. Only once the tour is over may the goals screen bring one.
+        Assert.Contains("DesktopAdLayer: interstitial game_js not shown: a tutorial runs", output, StringComparison.Ordinal);
+        Assert.True(Regex.Count(output, "DesktopAdLayer: interstitial game_sd not shown: a tutorial runs") >= 1, output);
+        int card = output.IndexOf("DesktopAdLayer: interstitial card", StringComparison.Ordinal);
+        int tourOver = output.IndexOf("Tutorial script: Menu tour step 8 RegisterAsFinished", StringComparison.Ordinal);
+        Assert.True(card < 0 || card > tourOver, "a card came before the tour was over\n" + output);
 
         int welcome = output.IndexOf("Tutorial script: Welcome step 0 NPCSays npc_welcome", StringComparison.Ordinal);
         int[] steps = new[] { "LaneChange", "Slice", "Jump", "Slam", "SliceAgain" }.Select(s => output.IndexOf("Tutorial step done: Tutorial" + s, StringComparison.Ordinal)).ToArray();

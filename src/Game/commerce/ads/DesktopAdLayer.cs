@@ -3,7 +3,10 @@ using System.Collections;
 /// <summary>
 /// The desktop's stand-in for the channel's ad network, which a desktop does not have. An interstitial comes one
 /// second after it is asked for as a full-window "Advertisement" card naming its placement, which the player may
-/// close once it has stood <see cref="InterstitialCloseSeconds"/> (none while ads are switched off). A rewarded video
+/// close once it has stood <see cref="InterstitialCloseSeconds"/>. None comes while ads are switched off or while a
+/// tutorial runs (a request then, or one whose card would come then, is dropped), and one comes at most once in the
+/// interval its settings give (<see cref="DefaultInterstitialIntervalSeconds"/> unless set), counted from the last
+/// card shown: the requests of the screens opened meanwhile are dropped. A rewarded video
 /// is a card that counts down <see cref="RewardedSeconds"/> of real time and then calls <c>onReward</c> on the scene
 /// object of the receiver's name, as the channel would; a receiver that is not in the scene, or goes away or is hidden
 /// before the count ends, hears nothing, and closing the card before its end reports the video as not watched. A
@@ -21,7 +24,13 @@ public sealed class DesktopAdLayer
     /// <summary>How long an interstitial stands before it may be closed.</summary>
     public const float InterstitialCloseSeconds = 3f;
 
+    /// <summary>The seconds of real time at least between two interstitial cards, unless the settings say otherwise.</summary>
+    public const float DefaultInterstitialIntervalSeconds = DebugSettings.DefaultInterstitialIntervalSeconds;
+
     private readonly Func<bool> _adsDisabled;
+    private readonly Func<bool> _tutorialRunning;
+    private readonly Func<float> _intervalSeconds;
+    private float _lastShownAt = float.NegativeInfinity;
     private string? _pendingPlacement;
     private float _pendingAt;
     private float _shownAt;
@@ -29,7 +38,25 @@ public sealed class DesktopAdLayer
     private Action? _rewardedClosedEarly;
 
     /// <summary>A layer whose interstitials are switched off while <paramref name="adsDisabled"/> says so.</summary>
-    public DesktopAdLayer(Func<bool>? adsDisabled = null) => _adsDisabled = adsDisabled ?? (static () => false);
+    public DesktopAdLayer(Func<bool>? adsDisabled = null)
+        : this(adsDisabled, null, null)
+    {
+    }
+
+    /// <summary>
+    /// A layer whose interstitials are switched off while <paramref name="adsDisabled"/> says so, held back while
+    /// <paramref name="tutorialRunning"/> does, and shown at most once in <paramref name="intervalSeconds"/> (the
+    /// default interval when none is given).
+    /// </summary>
+    public DesktopAdLayer(Func<bool>? adsDisabled, Func<bool>? tutorialRunning, Func<float>? intervalSeconds)
+    {
+        _adsDisabled = adsDisabled ?? (static () => false);
+        _tutorialRunning = tutorialRunning ?? (static () => false);
+        _intervalSeconds = intervalSeconds ?? (static () => DefaultInterstitialIntervalSeconds);
+    }
+
+    /// <summary>The real time before which no other interstitial card comes (negative infinity before the first).</summary>
+    public float NextInterstitialAllowedAt => _lastShownAt + Math.Max(0f, _intervalSeconds());
 
     /// <summary>The placement of the interstitial card up, or none.</summary>
     public string? InterstitialPlacement { get; private set; }
@@ -111,12 +138,15 @@ public sealed class DesktopAdLayer
         OnChanged?.Invoke();
     }
 
-    /// <summary>Asks for an interstitial: its card comes one second later, unless ads are switched off.</summary>
+    /// <summary>
+    /// Asks for an interstitial: its card comes one second later, unless ads are switched off, a tutorial runs, a card
+    /// is up or the last card stood less than the interval ago.
+    /// </summary>
     public void ShowInterstitial(string placement)
     {
-        if (_adsDisabled())
+        if (WhyNot() is { } reason)
         {
-            EngineLog.Log("DesktopAdLayer: interstitial " + placement + " not shown: ads are switched off");
+            EngineLog.Log("DesktopAdLayer: interstitial " + placement + " not shown: " + reason);
             return;
         }
         EngineLog.Log("DesktopAdLayer: interstitial " + placement);
@@ -124,14 +154,38 @@ public sealed class DesktopAdLayer
         _pendingAt = Time.UnscaledTime + InterstitialDelay;
     }
 
-    /// <summary>Brings a pending interstitial up once its second has passed; the ad card overlay calls it each frame.</summary>
+    // Why a card may not come now, or none.
+    private string? WhyNot()
+    {
+        if (_adsDisabled())
+            return "ads are switched off";
+        if (_tutorialRunning())
+            return "a tutorial runs";
+        if (InterstitialPlacement != null)
+            return "a card is up";
+        if (Time.UnscaledTime < NextInterstitialAllowedAt)
+            return "the last card came less than " + _intervalSeconds().ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s ago";
+        return null;
+    }
+
+    /// <summary>
+    /// Brings a pending interstitial up once its second has passed, unless ads were switched off or a tutorial began
+    /// meanwhile; the ad card overlay calls it each frame.
+    /// </summary>
     public void Tick()
     {
         if (_pendingPlacement == null || Time.UnscaledTime < _pendingAt)
             return;
-        InterstitialPlacement = _pendingPlacement;
+        var placement = _pendingPlacement;
         _pendingPlacement = null;
+        if (_adsDisabled() || _tutorialRunning())
+        {
+            EngineLog.Log("DesktopAdLayer: interstitial card " + placement + " dropped: " + (_adsDisabled() ? "ads are switched off" : "a tutorial runs"));
+            return;
+        }
+        InterstitialPlacement = placement;
         _shownAt = Time.UnscaledTime;
+        _lastShownAt = _shownAt;
         EngineLog.Log("DesktopAdLayer: interstitial card " + InterstitialPlacement + " shown");
         OnChanged?.Invoke();
     }

@@ -66,6 +66,11 @@ public class DebugSettings : Behaviour
     public bool QualityFeaturesEnabled = true;
     public bool DisableAds;
     public bool OverrideShowAds;
+    /// <summary>The desktop's interstitial cards come at most once in this many seconds of real time.</summary>
+    public float InterstitialIntervalSeconds = DefaultInterstitialIntervalSeconds;
+
+    /// <summary>Three minutes between two interstitial cards.</summary>
+    public const float DefaultInterstitialIntervalSeconds = 180f;
     public bool SimulateDailyQuestCompleted;
     [Serialized] private SimulatedDailyQuestData _simulatedDailyQuestData = new();
     public bool BonusTimeEnabled;

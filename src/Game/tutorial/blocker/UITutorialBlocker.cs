@@ -37,6 +37,21 @@ public class UITutorialBlocker : Behaviour
     /// <summary>True while the block-all layer is up.</summary>
     public bool IsBlockingAll => _blockAllCollider != null && _blockAllCollider.ActiveSelf && SceneObject.ActiveSelf;
 
+    /// <summary>
+    /// Names the blocker among the scene's overlays: the overlay controller finds it in the scene once the tutorial
+    /// script has made it, and keeps it until it is gone.
+    /// </summary>
+    public static void RegisterOverlay(UIOverlayRegistry overlays)
+    {
+        UITutorialBlocker? found = null;
+        overlays.Register(_ =>
+        {
+            if (found == null || !IsAlive(found.SceneObject))
+                found = SceneObject.FindFirst<UITutorialBlocker>(true);
+            return found;
+        });
+    }
+
     /// <summary>Makes the blocker under <paramref name="root"/>, hidden.</summary>
     public static UITutorialBlocker Create(UIRoot root)
     {

@@ -1,11 +1,10 @@
 /// <summary>
-/// Shows the client-update notice when the manifest asks for an upgrade (as the message popup, which comes back
+/// Shows the client-update notice when the manifest asks for an upgrade (as the update popup, which comes back
 /// whenever it is closed when the upgrade is mandatory), and re-enters home from home or death after clearing the
 /// screen cache.
 /// </summary>
 public class UIFlowErrorHandler : Behaviour, IUIStartUpService
 {
-    public const string UpdateTitleKey = "update_title";
     public const string UpdateAvailableKey = "update_available";
     public const string UpdateRequiredKey = "update_required";
     private bool _showing;
@@ -186,8 +185,8 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     }
 
     /// <summary>
-    /// The update notice is the message popup with the sheets' texts; closing an advised one ends it, a mandatory one
-    /// opens again, so the game is not played past it.
+    /// The update notice is the update popup, which says whether the update is required; closing an advised one ends
+    /// it, a mandatory one opens again, so the game is not played past it.
     /// </summary>
     private void OpenUpdateNotice()
     {
@@ -200,17 +199,13 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     // Apart from the frame's check above: the popup's callbacks hold the notice's kind, made only when it opens.
     private void OpenUpdateNotice(UIPopupController popups, bool mandatory)
     {
-        popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup =>
+        EngineLog.Log("Update: a newer version is " + (mandatory ? "required" : "available"));
+        popups.OpenPopup<UIUpdatePopup>(UIPopupID.NEW_CONTENT_POPUP, popup => popup.Build(mandatory, () =>
         {
-            var texts = popup.Texts;
-            string line = mandatory ? texts.GetUIString(UpdateRequiredKey, "A new version is required.") : texts.GetUIString(UpdateAvailableKey, "A new version is available.");
-            popup.Set(texts.GetUIString(UpdateTitleKey, "UPDATE"), line, () =>
-            {
-                _noticeOpen = false;
-                if (!mandatory)
-                    _showing = false;
-            });
-        }, true, false);
+            _noticeOpen = false;
+            if (!mandatory)
+                _showing = false;
+        }), true, false);
     }
 
     /// <summary>

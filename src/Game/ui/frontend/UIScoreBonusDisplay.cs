@@ -25,6 +25,13 @@ public class UIScoreBonusDisplay : Behaviour
     private const int RowHeight = 34;
 
     private UILabel? _totalLabel;
+    private UIEventButton? _button;
+
+    /// <summary>Raised on a tap anywhere on the breakdown.</summary>
+    public event Action? OnTapped;
+
+    /// <summary>The breakdown's button (its backing).</summary>
+    public UIEventButton? Button => _button;
     private readonly UILabel?[] _nameLabels = new UILabel?[Rows.Length];
     private readonly UILabel?[] _progressLabels = new UILabel?[Rows.Length];
     private readonly UILabel?[] _bonusLabels = new UILabel?[Rows.Length];
@@ -45,7 +52,13 @@ public class UIScoreBonusDisplay : Behaviour
         root.Transform.LocalScale = Vector3.One;
         var display = root.AddComponent<UIScoreBonusDisplay>();
         var t = root.Transform;
-        UIFaceParts.Sprite(t, "Backing", "panel", new Vector3(0f, -RowHeight * Rows.Length / 2f + 4f, 0f), 620, RowHeight * (Rows.Length + 1) + 24, depth, new Color(0.16f, 0.16f, 0.24f, 0.9f));
+        var backing = UIFaceParts.Sprite(t, "Backing", "panel", new Vector3(0f, -RowHeight * Rows.Length / 2f + 4f, 0f), 620, RowHeight * (Rows.Length + 1) + 24, depth, new Color(0.16f, 0.16f, 0.24f, 0.9f));
+        // The whole breakdown is a button: a tap asks for the score bonus popup.
+        backing.SceneObject.AddComponent<BoxCollider>();
+        backing.autoSizeCollider = true;
+        backing.ResizeCollider();
+        display._button = backing.SceneObject.AddComponent<UIEventButton>();
+        display._button.OnButtonClick += () => display.OnTapped?.Invoke();
         display._totalLabel = UIFaceParts.Label(t, "Total", new Vector3(0f, 24f, 0f), 580, 32, depth + 1, 26, null);
         display._totalLabel.color = new Color(1f, 0.85f, 0.3f, 1f);
         for (var i = 0; i < Rows.Length; i++)

@@ -2,8 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// The goals screen's front page (tab 0): the level and the way to the earn loot pane, with the score bonus
-/// breakdown under them (made on the first showing and filled on every one). Each showing counts the stars waiting
-/// onto the screen's achievements bubble.
+/// breakdown under them (made on the first showing and filled on every one; a tap on it opens the score bonus popup,
+/// which explains it line by line). Each showing counts the stars waiting onto the screen's achievements bubble.
 /// </summary>
 public class UIGoalsFrontPageTab : UIGoalsTab
 {
@@ -24,8 +24,21 @@ public class UIGoalsFrontPageTab : UIGoalsTab
         var goals = Goals;
         goals.RefreshAchievementNotifications();
         _displayAnchor ??= UIFaceParts.Child("DisplayAnchor", Transform, DisplayPlace).Transform;
-        _scoreBonusDisplay ??= UIScoreBonusDisplay.Create(_displayAnchor, 3);
+        if (_scoreBonusDisplay == null)
+        {
+            _scoreBonusDisplay = UIScoreBonusDisplay.Create(_displayAnchor, 3);
+            _scoreBonusDisplay.OnTapped += OpenScoreBonusPopup;
+        }
         _scoreBonusDisplay.Build(goals.Data.GameState, goals.Data.Translation);
+    }
+
+    // One popup at a time: a tap while a popup is up or on its way does nothing.
+    private void OpenScoreBonusPopup()
+    {
+        if (Goals.Controller?.GetComponent<UIPopupController>() is not { AnyPopupOpen: false } popups)
+            return;
+        EngineLog.Log("Goals: opening the score bonus popup");
+        popups.OpenPopup(UIPopupID.SCORE_BONUS_POPUP, null, true, false);
     }
 
     public override string Title => Goals.Text(HEADER_KEY, "Goals");

@@ -22,6 +22,10 @@ public class UIRewardReceivedOverlay : UIPopup
 
     public const string NoRewardWarning = "To show reward overlay you need to pass in some reward to show. Reward overlay will not be shown when passing no rewards! Use one of the overload Show() methods instead.";
 
+    /// <summary>Names the overlay among the scene's overlays: it is made per opening, as a popup, so it is there while it is the popup shown.</summary>
+    public static void RegisterOverlay(UIOverlayRegistry overlays) =>
+        overlays.Register(static controller => controller.GetComponent<UIPopupController>()?.CurrentPopup as UIRewardReceivedOverlay);
+
     /// <summary>The dialogs the overlay holds.</summary>
     public enum RewardDialog
     {

@@ -80,6 +80,8 @@ public class UIMeScreen : UITabScreen
     private readonly List<UIWeaponTile> _weaponTiles = new();
     private readonly List<UIPetTile> _petTiles = new();
     private readonly List<UILevelLockedButton> _lockedHeroes = new();
+    private readonly List<(string Name, int Level)> _lockedHeroShown = new();
+    private bool _lockedHeroPopupUp;
     private readonly Transform?[] _rows = new Transform?[4];
     private UILabel? _title;
     private readonly UILabel?[] _rowLabels = new UILabel?[4];
@@ -359,9 +361,11 @@ public class UIMeScreen : UITabScreen
                 break;
             if (state.CharacterInventory.FindCharacterWithID(character.ItemID) != null)
                 continue;
-            var button = LockedHeroAt(locked++, n++);
-            button.SceneObject.GetComponent<UILockableButtonText>()!.unlockedFallbackString = services.ItemName(character);
+            var button = LockedHeroAt(locked, n++);
+            string name = services.ItemName(character);
+            button.SceneObject.GetComponent<UILockableButtonText>()!.unlockedFallbackString = name;
             int level = Math.Max(1, state.GameData.LevelsGameData.FindLevelForAllUnlocks(character.RequiredFeatureUnlocks));
+            _lockedHeroShown[locked++] = (name, level);
             button.SetItemLevel(level);
             ShowLevelBadge(button, level);
         }
@@ -431,7 +435,8 @@ public class UIMeScreen : UITabScreen
     }
 
     // A hero the player has no yet, at a place of the heroes row: the level that unlocks him and a veil while the
-    // player is below it (a tap says it is locked); reached, the gold face with his name, and a tap opens the shop.
+    // player is below it (a tap opens the locked-hero popup with his name and level); reached, the gold face with his
+    // name, and a tap opens the shop.
     private UILevelLockedButton LockedHeroAt(int index, int place)
     {
         if (index < _lockedHeroes.Count)
@@ -469,12 +474,34 @@ public class UIMeScreen : UITabScreen
         text.lockedTranslationKey = UILockableButtonMessage.DefaultHeaderKey;
         text.lockedFallbackString = "Locked";
         text.Setup(caption, services.Translation);
-        var message = face.SceneObject.AddComponent<UILockableButtonMessage>();
-        message.Popups = Controller?.GetComponent<UIPopupController>();
-        message.Texts = services.Translation;
+        int at = _lockedHeroes.Count;
+        button.OnButtonClick += () =>
+        {
+            if (button.IsLocked)
+                OpenLockedHeroPopup(at);
+        };
         button.OnLockedButtonClick += () => OpenScreen(UIScreenID.SHOP_SCREEN);
         _lockedHeroes.Add(button);
+        _lockedHeroShown.Add(("", 0));
         return button;
+    }
+
+    /// <summary>
+    /// A tap on a hero still locked: the locked-hero popup names him and the level he unlocks at, one popup at a time
+    /// (a tap while it is up or on its way does nothing; once it is closed the next tap opens a new one).
+    /// </summary>
+    private void OpenLockedHeroPopup(int index)
+    {
+        if (_lockedHeroPopupUp || Controller?.GetComponent<UIPopupController>() is not { } popups)
+            return;
+        _lockedHeroPopupUp = true;
+        var (name, level) = _lockedHeroShown[index];
+        EngineLog.Log("Hero screen: " + name + " is locked until level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        popups.OpenPopup<UILockedHeroPopup>(UIPopupID.LOCKED_HERO_POPUP, popup =>
+        {
+            popup.Build(name, level);
+            popup.OnMessageDismissed += () => _lockedHeroPopupUp = false;
+        }, true, false);
     }
 
     // The badge is a model among the widgets: drawn by the interface's model camera over the veil and under the level.

@@ -105,4 +105,12 @@ public sealed class ShopServices
 
     /// <summary>The sheet's text of the key, the fallback when the sheets lack it.</summary>
     public string Text(string key, string fallback) => Translation.GetUIString(key, fallback);
+
+    /// <summary>Names the shop's purchased, shortfall and failed-purchase dialogs among the scene's overlays.</summary>
+    public void RegisterOverlays(UIOverlayRegistry overlays)
+    {
+        overlays.Register(_ => Purchased);
+        overlays.Register(_ => Shortfall);
+        overlays.Register(_ => PurchaseFailed);
+    }
 }

@@ -46,10 +46,14 @@ public sealed class UIShopPurchaseOverlay
     /// <summary>The bought item the dialog presents; none before the first purchase.</summary>
     public ItemReferenceData? Item { get; private set; }
 
+    /// <summary>The hero the bought item brought (a hero, or a hero's package), or none.</summary>
+    public ItemReferenceData? BoughtHero { get; private set; }
+
     /// <summary>Fills the dialog for the item's type and shows it; an item type the dialog cannot show is logged and shows nothing.</summary>
     public void ShowItemPurchased(ItemReferenceData item)
     {
         var translation = _translation();
+        BoughtHero = null;
         switch (item.ItemType)
         {
             case ItemType.Gear:
@@ -60,10 +64,12 @@ public sealed class UIShopPurchaseOverlay
                 Fill(ContentSize.Medium, translation.GetCurrencyAmountName(item.ItemID ?? ""));
                 break;
             case ItemType.Character:
+                BoughtHero = item;
                 Fill(ContentSize.Small, translation.GetItemName(item));
                 break;
             case ItemType.Package:
                 var hero = LastHeroOf(item);
+                BoughtHero = hero;
                 if (hero == null)
                     EngineLog.LogWarning(KNoHeroInPackage);
                 Fill(ContentSize.Small, hero != null ? translation.GetItemName(hero) : ItemName);

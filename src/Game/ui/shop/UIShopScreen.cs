@@ -545,6 +545,7 @@ public class UIShopScreen : UITabScreen
         _boostTab.OnShowBoost += HandleOnShowBoost;
         _boostTab.OnBought += Build;
         _mixedItems.OnItemBought += () => Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
+        services.Purchased.OnOverlayClosed += OfferHeroSwitch;
         _purchasedDialog?.Initialize(services);
         services.Shortfall.OnChanged += ShowDialog;
         services.Confirmation.OnChanged += ShowDialog;
@@ -880,6 +881,26 @@ public class UIShopScreen : UITabScreen
             screen.Bind(Services);
             screen.ShowBoost(token, singleBoostShopItem);
         });
+    }
+
+    /// <summary>
+    /// A hero just bought who is not the one played: as the purchased dialog closes, the switch-hero popup asks
+    /// whether to play as him; yes picks him (the game state saves the choice).
+    /// </summary>
+    private void OfferHeroSwitch()
+    {
+        if (!IsAlive(SceneObject) || Services.Purchased.BoughtHero is not { } bought || Controller?.GetComponent<UIPopupController>() is not { } popups)
+            return;
+        var state = Services.GameState;
+        if (state.CharacterInventory.FindCharacterWithID(bought.ItemID ?? "") is not { } hero || ReferenceEquals(hero, state.SelectedCharacter))
+            return;
+        string name = Services.Translation.GetItemName(bought);
+        EngineLog.Log("Shop: offering to switch to " + name);
+        popups.OpenPopup<UISwitchHeroPopup>(UIPopupID.SWITCH_HERO_POPUP, popup => popup.Build(name, () =>
+        {
+            state.SelectCharacter(hero);
+            EngineLog.Log("Shop: switched to " + name);
+        }), true, false);
     }
 
     private void HandleOnPurchaseOverlayClosed()

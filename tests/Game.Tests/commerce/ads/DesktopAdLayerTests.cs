@@ -4,7 +4,7 @@ namespace Mirk.Game.Tests.commerce.ads;
 
 /// <summary>
 /// The desktop's stand-in for the channel's adverts: the interstitial card one second after it is asked for, closable
-/// after three; none while ads are switched off; the rewarded card's five-second count and its early close; the
+/// after three; none while ads are switched off or a tutorial runs, and at most one in the interval; the rewarded card's five-second count and its early close; the
 /// "Quit?" prompt of the channel's exit.
 /// </summary>
 public class DesktopAdLayerTests : GameEngineTest
@@ -55,6 +55,45 @@ public class DesktopAdLayerTests : GameEngineTest
         layer.Tick();
         Assert.False(layer.InterstitialPending);
         Assert.Null(layer.InterstitialPlacement);
+    }
+
+    [Fact]
+    public void No_card_comes_while_a_tutorial_runs_and_one_comes_at_most_once_in_the_interval()
+    {
+        bool tutorial = true;
+        var layer = new DesktopAdLayer(null, () => tutorial, () => 10f);
+        layer.ShowInterstitial("game_sd");
+        Assert.False(layer.InterstitialPending);
+
+        // A tutorial that begins within the card's second drops it too.
+        tutorial = false;
+        layer.ShowInterstitial("game_sd");
+        Assert.True(layer.InterstitialPending);
+        tutorial = true;
+        Host.RunFrames(70, 0.016);
+        layer.Tick();
+        Assert.Equal((false, null), (layer.InterstitialPending, layer.InterstitialPlacement));
+
+        tutorial = false;
+        layer.ShowInterstitial("game_sd");
+        Host.RunFrames(70, 0.016);
+        layer.Tick();
+        Assert.Equal("game_sd", layer.InterstitialPlacement);
+        // Asked again while it stands, and within ten seconds of it: dropped.
+        layer.ShowInterstitial("game_kbx");
+        Assert.False(layer.InterstitialPending);
+        Host.RunFrames(200, 0.016);
+        Assert.True(layer.CloseInterstitial());
+        layer.ShowInterstitial("game_kbx");
+        Assert.False(layer.InterstitialPending);
+
+        // Ten seconds after the card came, the next one may come.
+        Host.RunFrames(450, 0.016);
+        layer.ShowInterstitial("game_js");
+        Assert.True(layer.InterstitialPending);
+        Host.RunFrames(70, 0.016);
+        layer.Tick();
+        Assert.Equal("game_js", layer.InterstitialPlacement);
     }
 
     [Fact]

@@ -62,18 +62,20 @@ public class FlowErrorFacesTests : GameEngineTest
         var popups = UIPopupController.Instance!;
         _handler.PromptToUpgrade(mandatory);
         Host.RunFrames(3);
-        var popup = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        var popup = Assert.IsType<UIUpdatePopup>(popups.CurrentPopup);
+        Assert.Equal(UIPopupID.NEW_CONTENT_POPUP, popup.popupID);
         var labels = new List<UILabel>();
         popup.GetComponentsInChildren(true, labels);
         var texts = labels.Where(l => l.SceneObject.ActiveInHierarchy).Select(l => l.text).ToList();
-        Assert.Contains("UPDATE", texts);
+        Assert.Contains("NEW CONTENT", texts);
+        Assert.Contains("A new version of the game brings new content. Update to play it.", texts);
         Assert.Contains(line, texts);
 
         popup.Press(0);
         Host.RunFrames(3);
         Assert.Equal(mandatory, _handler.ShowingUpdatePopup);
         if (mandatory)
-            Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+            Assert.NotSame(popup, Assert.IsType<UIUpdatePopup>(popups.CurrentPopup));
         else
             Assert.Null(popups.CurrentPopup);
     }

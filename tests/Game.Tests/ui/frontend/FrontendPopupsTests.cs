@@ -132,11 +132,12 @@ public class FrontendPopupsTests : GameEngineTest
         var overlays = UIOverlayController.Instance!;
         var shop = GameContext.Current.Service<ShopServices>();
 
-        Assert.Same(shop.Purchased, overlays.ShopPurchaseOverlay);
-        Assert.Same(shop.Shortfall, overlays.PurchaseCurrencyOverlay);
-        Assert.Same(shop.PurchaseFailed, overlays.PurchaseFailedOverlay);
-        Assert.Same(SceneObject.FindFirst<UITutorialBlocker>(true), overlays.TutorialBlocker);
-        Assert.Null(overlays.RewardReceivedOverlay);
+        Assert.Same(shop.Purchased, overlays.Overlay<UIShopPurchaseOverlay>());
+        Assert.Same(shop.Shortfall, overlays.Overlay<UIPurchaseCurrencyOverlay>());
+        Assert.Same(shop.PurchaseFailed, overlays.Overlay<UIPurchaseFailedOverlay>());
+        Assert.Same(SceneObject.FindFirst<UITutorialBlocker>(true), overlays.Overlay<UITutorialBlocker>());
+        Assert.Null(overlays.Overlay<UIRewardReceivedOverlay>());
+        Assert.Null(overlays.Overlay<UIMangaOverlay>());
         Assert.NotNull(overlays.StartScreenLogoOverlay);
         Assert.False(overlays.ModalCard!.CardShown);
     }

@@ -60,4 +60,56 @@ public class UIPrepareForEndScreenTests : GameEngineTest
         Assert.False(card.OverlayShown);
         Assert.IsType<UINewEndScreen>(screens.CurrentScreen);
     }
+
+    [Fact]
+    public void A_run_that_beats_the_held_high_score_is_celebrated_before_the_end_screen_and_a_first_score_is_not()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        DebugSettings.Current!.CharacterIsInvulnerable = true;
+        DebugSettings.Current.DisableAds = true;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 20);
+        var screens = UIScreenController.Instance!;
+        var popups = UIPopupController.Instance!;
+        var opened = new List<UIPopupID>();
+        popups.OnPopupOpening += opened.Add;
+
+        void EndRun(int held, int score)
+        {
+            Host.Input.TapKey(Key.Return);
+            Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 100);
+            Globals.ScoreManager.PreviousHighScore = held;
+            Globals.ScoreManager.Score = score;
+            Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
+            Host.RunUntil(() => SceneObject.FindFirst<UIRevivePopup>() != null, 120);
+            Host.RunFrames(3);
+            Host.Input.TapKey(Key.Escape);
+            Host.RunUntil(() => screens.CurrentScreen is UIPrepareForEndScreen or UINewEndScreen && !screens.LoadingScreen, 60);
+            Host.RunFrames(3);
+        }
+
+        // A first score (none held) and a score under the held one go straight to the end screen.
+        foreach (var (held, score) in new[] { (0, 500), (900, 500), (500, 500) })
+        {
+            EndRun(held, score);
+            Host.RunUntil(() => screens.CurrentScreen is UINewEndScreen, 30);
+            Assert.DoesNotContain(UIPopupID.HIGHSCORE_CELEBRATION_POPUP, opened);
+            Host.Input.TapKey(Key.Return);
+            Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home) && screens.CurrentScreen is UIStartScreen, 200);
+        }
+
+        // Beaten: the celebration stands over the run's end with the new score, the end screen waits, and it closes by
+        // itself after its three seconds.
+        EndRun(400, 1234);
+        var celebration = Assert.IsType<UIHighScoreCelebrationPopup>(popups.CurrentPopup);
+        Assert.Equal("Your best: 1234", celebration.ScoreLine);
+        Assert.IsType<UIPrepareForEndScreen>(screens.CurrentScreen);
+        Host.RunFrames(120);
+        Assert.IsType<UIPrepareForEndScreen>(screens.CurrentScreen);
+        Host.RunUntil(() => screens.CurrentScreen is UINewEndScreen, 120);
+        Assert.Null(popups.CurrentPopup);
+        Assert.True(SceneObject.FindFirst<UIPrepareForEndScreen>(true)!.Celebrated);
+    }
 }

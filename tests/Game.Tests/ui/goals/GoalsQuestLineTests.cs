@@ -142,6 +142,27 @@ public class GoalsQuestLineTests : GameEngineTest
     }
 
     [Fact]
+    public void A_tap_on_the_score_bonus_breakdown_opens_the_score_bonus_popup_once_with_its_lines()
+    {
+        var goals = Open();
+        var display = goals.GetTabPane<UIGoalsFrontPageTab>(0)!.ScoreBonusDisplay!;
+        var popups = UIPopupController.Instance!;
+        display.Button!.NotifyClick();
+        display.Button.NotifyClick();
+        Host.RunUntil(() => popups.CurrentPopup is UIScoreBonusPopup, 60);
+        Host.RunFrames(3);
+        var popup = (UIScoreBonusPopup)popups.CurrentPopup!;
+        Assert.Single(SceneObject.FindAllIncludingAssets<UIScoreBonusPopup>(), p => p.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1 + UIScoreBonusDisplay.Rows.Length, popup.Lines.Count);
+        Assert.Equal(display.TotalText, "SCORE BONUS " + popup.Lines[0]);
+        Assert.StartsWith("HEROES  " + display.BonusText(1), popup.Lines[2], StringComparison.Ordinal);
+        popup.Press(0);
+        Host.RunFrames(3);
+        Assert.Null(popups.CurrentPopup);
+        Assert.Equal(UIScreenID.GOALS_SCREEN, _screens.CurrentScreenID);
+    }
+
+    [Fact]
     public void The_fifth_tab_shows_its_notice_on_the_message_popup_and_keeps_the_tab()
     {
         using var log = new LogCapture();

@@ -602,27 +602,30 @@ public class UIMeScreenTests : GameEngineTest
         Assert.Equal(["LVL. 8", "LVL. 12", "LVL. 16", "LVL. 20", "LVL. 19", "LVL. 20", "LVL. 21"], expected);
         Assert.Equal(owned * UIMeScreen.TileSpacing, first.Transform.Parent!.LocalPosition.X, 0.01f);
 
-        // Tapped where it shows: the message popup opens, once however often the player taps while it is up.
+        // Tapped where it shows: the locked-hero popup names him and his level, once however often the player taps
+        // while it is up.
         Click(first.Transform);
         Host.RunFrames(3, FrameDelta);
-        var message = Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        var message = Assert.IsType<UILockedHeroPopup>(popups.CurrentPopup);
         first.NotifyClick();
         Host.RunFrames(3, FrameDelta);
         Assert.Same(message, popups.CurrentPopup);
-        Assert.Single(SceneObject.FindAllIncludingAssets<UIMessagePopup>(), p => p.SceneObject.ActiveInHierarchy);
+        Assert.Single(SceneObject.FindAllIncludingAssets<UILockedHeroPopup>(), p => p.SceneObject.ActiveInHierarchy);
+        var firstLocked = State.GameData.CharactersGameData.CharacterItems.Select(c => c.Value).First(c => State.CharacterInventory.FindCharacterWithID(c.ItemID) == null);
+        Assert.Equal((screen.Services.ItemName(firstLocked), "Unlocks at level 8"), (message.HeroName, message.UnlockLine));
         var texts = new List<UILabel>();
         message.SceneObject.GetComponentsInChildren(false, texts);
-        Assert.Contains(texts, l => l.text == "LOCKED");
-        Assert.Contains(texts, l => l.text == "THIS BUTTON WILL UNLOCK LATER");
+        Assert.Contains(texts, l => l.text == "HERO LOCKED");
+        Assert.Contains(texts, l => l.text == "Unlocks at level 8");
         Assert.Equal(UIScreenID.ME_SCREEN, UIScreenController.Instance!.CurrentScreenID);
 
-        // Closed, the next tap opens it again.
+        // Closed, the next tap opens it again, for the hero tapped.
         message.Press(0);
         Host.RunFrames(5, FrameDelta);
         Assert.Null(popups.CurrentPopup);
-        first.NotifyClick();
+        locked[1].NotifyClick();
         Host.RunFrames(3, FrameDelta);
-        Assert.IsType<UIMessagePopup>(popups.CurrentPopup);
+        Assert.Equal("Unlocks at level 12", Assert.IsType<UILockedHeroPopup>(popups.CurrentPopup).UnlockLine);
     }
 
     [Fact]

@@ -264,6 +264,48 @@ public class ShopScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void A_hero_just_bought_is_offered_as_the_purchased_dialog_closes_and_yes_plays_him_while_no_keeps_the_hero()
+    {
+        Open();
+        var popups = UIPopupController.Instance!;
+        var played = _state.SelectedCharacter;
+        // Heroes come in their packages: two of heroes the player has not.
+        var packages = _state.GameData.PackagesGameData.Packages.Select(p => p.Value)
+            .Where(p => p.IsCharacterBundle && p.Data.Any(e => e.Item.ItemType == ItemType.Character && _state.CharacterInventory.FindCharacterWithID(e.Item.ItemID ?? "") == null))
+            .Take(2).ToList();
+        string HeroOf(PackageItemData package) => package.Data.Last(e => e.Item.ItemType == ItemType.Character).Item.ItemID!;
+        UISwitchHeroPopup BuyAndClose(PackageItemData package)
+        {
+            var item = new ItemReferenceData(package.ItemID, ItemType.Package);
+            _state.AddItem("test", item, null);
+            _shop.Purchased.ShowItemPurchased(item);
+            _shop.Purchased.Hide();
+            Host.RunUntil(() => popups.CurrentPopup is UISwitchHeroPopup, 60);
+            Host.RunFrames(2);
+            return (UISwitchHeroPopup)popups.CurrentPopup!;
+        }
+
+        // No, and the hero played stays; yes, and the second one is played.
+        var first = BuyAndClose(packages[0]);
+        Assert.Equal("Play as " + _shop.Translation.GetItemName(new ItemReferenceData(HeroOf(packages[0]), ItemType.Character)) + "?", first.Question);
+        first.Press(1);
+        Host.RunFrames(3);
+        Assert.Same(played, _state.SelectedCharacter);
+        BuyAndClose(packages[1]).Press(0);
+        Host.RunFrames(3);
+        Assert.Equal(HeroOf(packages[1]), _state.SelectedCharacter!.ItemID);
+
+        // Something else bought, or the hero already played, asks nothing.
+        foreach (var item in new[] { new ItemReferenceData("gold_250", ItemType.Currency), new ItemReferenceData(packages[1].ItemID, ItemType.Package) })
+        {
+            _shop.Purchased.ShowItemPurchased(item);
+            _shop.Purchased.Hide();
+            Host.RunFrames(10);
+            Assert.Null(popups.CurrentPopup);
+        }
+    }
+
+    [Fact]
     public void The_rotating_shop_rolls_a_new_rotation_only_once_the_last_one_has_expired()
     {
         _state.Level = 20;

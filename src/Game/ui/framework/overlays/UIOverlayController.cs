@@ -7,7 +7,8 @@ using MetaItems;
 /// locked-item message and the purchase confirmation start hidden; the backend-activity
 /// indicator, which watches the backend from the front end, is handed in by the flow error handler and starts shown.
 /// The overlays other features make or hold (the tutorial blocker, the reward received overlay, the shop's purchase
-/// dialogs and the channel layer's card) are reached through the controller by reference.
+/// dialogs) are reached by type through the session's overlay registry, where their owners name them; the channel
+/// layer's card is handed in by the channel's hooks.
 /// </summary>
 public class UIOverlayController : SingletonComponent<UIOverlayController>
 {
@@ -44,9 +45,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>The home screen's logo, above the home screen and below the header and the popups.</summary>
     public const int StartScreenLogoDepth = 12;
 
-    private UITutorialBlocker? _tutorialBlocker;
-    private ShopServices? _shop;
-    private bool _shopLooked;
+    private UIOverlayRegistry? _registry;
 
     /// <summary>The backend-activity indicator (dots or an "X" in a corner); none without the backend flows.</summary>
     public UIOverlay? ServerSyncOverlay { get; private set; }
@@ -79,41 +78,15 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
     /// <summary>The channel layer's card over everything (the desktop's adverts and "Quit?" prompt), given by the channel's hooks; none before.</summary>
     public IUIModalCard? ModalCard { get; set; }
 
-    /// <summary>The menu tutorials' tap blocker, which the tutorial script makes under the interface's root; none before it.</summary>
-    public UITutorialBlocker? TutorialBlocker
-    {
-        get
-        {
-            if (_tutorialBlocker == null || !IsAlive(_tutorialBlocker.SceneObject))
-                _tutorialBlocker = SceneObject.FindFirst<UITutorialBlocker>(true);
-            return _tutorialBlocker;
-        }
-    }
+    /// <summary>
+    /// The overlay of type <typeparamref name="T"/> that its feature names in the session's overlay registry (the
+    /// menu tutorials' blocker once the tutorial script has made it, the reward received overlay while it is the popup
+    /// shown, the shop's purchased, shortfall and failed-purchase dialogs), or none.
+    /// </summary>
+    public T? Overlay<T>() where T : class => Registry?.Find<T>(this);
 
-    /// <summary>The reward received overlay while it is the popup shown (it is made per opening, as a popup), or none.</summary>
-    public UIRewardReceivedOverlay? RewardReceivedOverlay => GetComponent<UIPopupController>()?.CurrentPopup as UIRewardReceivedOverlay;
-
-    /// <summary>The shop's purchased dialog, held by the session's shop services; none without them.</summary>
-    public UIShopPurchaseOverlay? ShopPurchaseOverlay => Shop?.Purchased;
-
-    /// <summary>The shop's currency shortfall overlay, held by the session's shop services.</summary>
-    public UIPurchaseCurrencyOverlay? PurchaseCurrencyOverlay => Shop?.Shortfall;
-
-    /// <summary>The shop's failed-purchase overlay, held by the session's shop services.</summary>
-    public UIPurchaseFailedOverlay? PurchaseFailedOverlay => Shop?.PurchaseFailed;
-
-    private ShopServices? Shop
-    {
-        get
-        {
-            if (!_shopLooked)
-            {
-                _shopLooked = true;
-                _shop = GameContext.IsInstalled ? GameContext.Current.Find<ShopServices>() : null;
-            }
-            return _shop;
-        }
-    }
+    /// <summary>The session's overlay registry, taken as the controller is made; none without a session.</summary>
+    public UIOverlayRegistry? Registry => _registry;
 
     private Func<CurrencyType, int>? _displayedCurrency;
 
@@ -140,6 +113,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         StartScreenLogoOverlay = InstantiateOverlay(UIStartScreenLogoOverlay.Create(Transform, StartScreenLogoDepth));
         HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
         var session = GameContext.IsInstalled ? GameContext.Current : null;
+        _registry = session?.Find<UIOverlayRegistry>();
         // The session's held-back currency table, unless the scene's opener hands another.
         if (_displayedCurrency == null && session?.Find<IDisplayedCurrency>() is { } displayed)
             _displayedCurrency = displayed.GetDisplayedCurrency;
