@@ -331,12 +331,23 @@ public sealed class GameSessionBuilder
     }
 
     // The debug store fails every purchase; the desktop store either sells everything or reports that it cannot.
-    private StoreWrapperBase MakeStore(GameContext session) => _store == StoreKind.Failing
-        ? new InAppPurchases.DebugStoreWrapper { ForceFailPurchase = true }
-        : new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices)
+    private StoreWrapperBase MakeStore(GameContext session) => _store switch
+    {
+        StoreKind.Failing => new InAppPurchases.DebugStoreWrapper { ForceFailPurchase = true },
+        StoreKind.Interrupted => new InAppPurchases.DebugStoreWrapper { InterruptedPurchases = () => InterruptedEssencePack(session.Service<MetaManager>().IAPGameData) },
+        _ => new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices)
         {
             Available = _store != StoreKind.Unavailable,
-        };
+        },
+    };
+
+    // The first essence pack of the catalogue, as the interrupted store's purchase.
+    private static IEnumerable<IAPProduct> InterruptedEssencePack(IAPGameData catalogue)
+    {
+        var essence = catalogue.GetIAPForCategory(UIShopScreen.EssenceCategory);
+        essence.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        return essence.Count > 0 ? [new IAPProduct(essence[0].IapId, "", "", 0m)] : [];
+    }
 
     /// <summary>The shop's services; its shortfall overlay is the one the insufficient-funds helper offers currency through.</summary>
     private static ShopServices ShopServices(GameContext session, UICurrencyHelper currencyHelper, RewardHelper rewards, InsufficientFundsHelper insufficientFunds, IAPWrapper iap)

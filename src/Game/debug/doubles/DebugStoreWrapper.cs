@@ -17,7 +17,27 @@ public sealed class DebugStoreWrapper : StoreWrapperBase
 
     public override string PrettyName => "DebugStore";
 
-    public override IReadOnlyList<IReceipt> UnclaimedTransactions => _unclaimedReceipts;
+    /// <summary>
+    /// Products whose purchase the store holds from the start, unclaimed, as if the game had stopped before granting
+    /// them; read when the unclaimed transactions are first asked for.
+    /// </summary>
+    public Func<IEnumerable<IAPProduct>>? InterruptedPurchases { get; init; }
+
+    private bool _interruptedAdded;
+
+    public override IReadOnlyList<IReceipt> UnclaimedTransactions
+    {
+        get
+        {
+            if (!_interruptedAdded && InterruptedPurchases is { } interrupted)
+            {
+                _interruptedAdded = true;
+                foreach (var product in interrupted())
+                    _unclaimedReceipts.Add(new DebugReceipt(product));
+            }
+            return _unclaimedReceipts;
+        }
+    }
 
     public override void Initialize(Action<bool> callback)
     {

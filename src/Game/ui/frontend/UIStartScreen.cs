@@ -53,6 +53,12 @@ public class UIStartScreen : UIScreen
         _titleLabel = FindLabel("Title");
         _highScoreLabel = FindLabel("HighScore");
         _playLabel = FindLabel(KPlayButton + "/Caption");
+        _interruptedPurchases = GetComponent<UIInterruptedPurchaseHelper>();
+        _purchasedBox = Transform.Find(PurchasedBoxName)?.SceneObject;
+        _purchasedDialog = _purchasedBox?.GetComponent<UIItemPurchasedDialog>();
+        _purchasedTitle = Transform.Find(PurchasedBoxName + "/Title")?.SceneObject.GetComponent<UILabel>();
+        _purchasedInfo = Transform.Find(PurchasedBoxName + "/Info")?.SceneObject.GetComponent<UILabel>();
+        _purchasedClose = Transform.Find(PurchasedBoxName + "/" + PurchasedCloseName + "/Caption")?.SceneObject.GetComponent<UILabel>();
     }
 
     public override void Initialize()
@@ -70,6 +76,12 @@ public class UIStartScreen : UIScreen
             string id = captions[i].SceneObject.Name[KButtonPrefix.Length..];
             var (key, fallback) = CaptionOf(id);
             SetText(caption, key, fallback);
+        }
+        if (_purchasedBox != null && ShopServices is { } services)
+        {
+            _purchasedDialog?.Initialize(services);
+            services.Purchased.OnChanged += ShowPurchased;
+            _purchasedBox.SetActive(false);
         }
     }
 
@@ -125,6 +137,86 @@ public class UIStartScreen : UIScreen
 
     private bool _missionCheckDue;
     private IMenuMissionCheck? _missionCheck;
+    private UIInterruptedPurchaseHelper? _interruptedPurchases;
+    private Action? _afterInterruptedPurchases;
+    private ShopServices? _shopServices;
+    private SceneObject? _purchasedBox;
+    private UIItemPurchasedDialog? _purchasedDialog;
+    private UILabel? _purchasedTitle;
+    private UILabel? _purchasedInfo;
+    private UILabel? _purchasedClose;
+
+    /// <summary>The name of the box in which a purchase made elsewhere (an interrupted store purchase) shows.</summary>
+    public const string PurchasedBoxName = "PurchasedDialog";
+    public const string PurchasedCloseName = "PurchasedClose";
+
+    /// <summary>True while the store purchases left unclaimed are claimed and shown; the mission check follows.</summary>
+    public bool ShowingInterruptedPurchases { get; private set; }
+
+    /// <summary>The shop's services the purchased box shows through: the session's, unless a test gives its own.</summary>
+    public ShopServices? ShopServices
+    {
+        get => _shopServices ??= GameContext.Current.Find<ShopServices>();
+        set => _shopServices = value;
+    }
+
+    /// <summary>The template's step that claims and shows the interrupted store purchases (none: the mission check comes at once).</summary>
+    public UIInterruptedPurchaseHelper? InterruptedPurchases => _interruptedPurchases;
+
+    /// <summary>The purchased box's picture of the bought item.</summary>
+    public UIItemPurchasedDialog? PurchasedDialog => _purchasedDialog;
+
+    /// <summary>Whether the purchased box stands over the screen.</summary>
+    public bool PurchasedShown => _purchasedBox?.ActiveSelf ?? false;
+
+    // The interrupted purchases first, then the missions completed in the menus.
+    private void StartMenuChecks()
+    {
+        if (_interruptedPurchases != null && ShopServices != null && !_interruptedPurchases.Running)
+        {
+            ShowingInterruptedPurchases = true;
+            _interruptedPurchases.ShowAnyInterruptedPurchases(_afterInterruptedPurchases ??= AfterInterruptedPurchases);
+            return;
+        }
+        StartMissionCheck();
+    }
+
+    private void AfterInterruptedPurchases()
+    {
+        ShowingInterruptedPurchases = false;
+        StartMissionCheck();
+    }
+
+    private void StartMissionCheck()
+    {
+        if (MissionCheck is { AnyMissionsCompletedInMenu: true } missions)
+        {
+            CheckingMissions = true;
+            EngineLog.Log("Start: showing the missions completed in the menus");
+            missions.CheckForMissionsCompletedInMenu(OnShowingMissions, OnDoneShowingMissions, OnDoneCheckingMissions);
+        }
+    }
+
+    // The purchased overlay shows in the screen's box while it is up: the bought item's name, its model and close.
+    private void ShowPurchased()
+    {
+        if (_purchasedBox == null || ShopServices is not { } services)
+            return;
+        var purchased = services.Purchased;
+        _purchasedBox.SetActive(purchased.IsShowing);
+        if (!purchased.IsShowing)
+        {
+            _purchasedDialog?.CleanupModel();
+            return;
+        }
+        if (_purchasedTitle != null)
+            _purchasedTitle.text = purchased.ItemName;
+        SetText(_purchasedInfo, "shopScreen_purchased", "PURCHASED");
+        SetText(_purchasedClose, "shopScreen_close", "Close");
+        if (purchased.Item is { } item)
+            _purchasedDialog?.ShowItem(item);
+        EngineLog.Log("Start: purchased " + purchased.ItemName);
+    }
 
     /// <summary>What shows the missions completed in the menus: the session's mission helper, unless a test gives its own.</summary>
     public IMenuMissionCheck? MissionCheck
@@ -199,14 +291,9 @@ public class UIStartScreen : UIScreen
         if (_missionCheckDue)
         {
             _missionCheckDue = false;
-            if (MissionCheck is { AnyMissionsCompletedInMenu: true } missions)
-            {
-                CheckingMissions = true;
-                EngineLog.Log("Start: showing the missions completed in the menus");
-                missions.CheckForMissionsCompletedInMenu(OnShowingMissions, OnDoneShowingMissions, OnDoneCheckingMissions);
-            }
+            StartMenuChecks();
         }
-        if (CheckingMissions)
+        if (CheckingMissions || ShowingInterruptedPurchases)
             return;
         // The link is offered at the screen's first frame, once the tutorial has said whether it is due; without a
         // dialogue standing the start flow finishes then, else as the dialogue closes.
@@ -240,8 +327,22 @@ public class UIStartScreen : UIScreen
         _highScoreLabel.text = Texts.FollowedBy(_highScorePrefix, _highScore.For(highScore));
     }
 
+    /// <summary>The back key closes the purchased box while it stands.</summary>
+    public override void OnBack()
+    {
+        if (PurchasedShown)
+            ShopServices?.Purchased.Hide();
+    }
+
     public override void Press(int action)
     {
+        // While the purchased box stands, its close is the one button that acts.
+        if (PurchasedShown)
+        {
+            if (action >= 0 && action < Buttons.Count && Buttons[action].SceneObject.Name == PurchasedCloseName)
+                ShopServices?.Purchased.Hide();
+            return;
+        }
         // A button that acts for itself (the starter pack's, which hands its popup the offer) takes its own press.
         if (action > 0 && action < Buttons.Count && Buttons[action].SceneObject.GetComponent<UIStartScreenButtonHelper>() is { } helper && helper.HandlePress(this))
             return;
