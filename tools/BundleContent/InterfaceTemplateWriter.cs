@@ -1068,7 +1068,7 @@ public static class InterfaceTemplateWriter
     // name, its model, the purchased line and close, over the middle box, hidden until a purchase shows.
     private static JsonObject StartPurchasedDialog()
     {
-        var dialog = Node(UIStartScreen.PurchasedBoxName, 0f, 0f);
+        var dialog = Node(UIInterruptedPurchaseHelper.PurchasedBoxName, 0f, 0f);
         dialog["active"] = false;
         dialog["components"] = new JsonArray(new JsonObject
         {
@@ -1082,7 +1082,7 @@ public static class InterfaceTemplateWriter
             ["id"] = "start-purchased-model-size",
             ["fields"] = new JsonObject { ["mWidth"] = 150, ["mHeight"] = 110, ["mDepth"] = 15 },
         });
-        var close = Button(UIStartScreen.PurchasedCloseName, 0f, -120f, 260, 56, "SmallButtonClick", 24);
+        var close = Button(IHomePurchases.CloseButtonName, 0f, -120f, 260, 56, "SmallButtonClick", 24);
         close["components"]![0]!["fields"]!["mDepth"] = 14;
         close["children"]![0]!["components"]![0]!["fields"]!["mDepth"] = 15;
         dialog["children"] = new JsonArray(

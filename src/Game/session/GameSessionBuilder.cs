@@ -330,24 +330,17 @@ public sealed class GameSessionBuilder
         return list;
     }
 
-    // The debug store fails every purchase; the desktop store either sells everything or reports that it cannot.
+    // The debug store fails every purchase or holds one it never delivered; the desktop store either sells everything
+    // or reports that it cannot.
     private StoreWrapperBase MakeStore(GameContext session) => _store switch
     {
         StoreKind.Failing => new InAppPurchases.DebugStoreWrapper { ForceFailPurchase = true },
-        StoreKind.Interrupted => new InAppPurchases.DebugStoreWrapper { InterruptedPurchases = () => InterruptedEssencePack(session.Service<MetaManager>().IAPGameData) },
+        StoreKind.Interrupted => new InAppPurchases.DebugStoreWrapper { InterruptedPurchases = () => InAppPurchases.DebugStoreWrapper.FirstEssencePack(session.Service<MetaManager>().IAPGameData) },
         _ => new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices)
         {
             Available = _store != StoreKind.Unavailable,
         },
     };
-
-    // The first essence pack of the catalogue, as the interrupted store's purchase.
-    private static IEnumerable<IAPProduct> InterruptedEssencePack(IAPGameData catalogue)
-    {
-        var essence = catalogue.GetIAPForCategory(UIShopScreen.EssenceCategory);
-        essence.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        return essence.Count > 0 ? [new IAPProduct(essence[0].IapId, "", "", 0m)] : [];
-    }
 
     /// <summary>The shop's services; its shortfall overlay is the one the insufficient-funds helper offers currency through.</summary>
     private static ShopServices ShopServices(GameContext session, UICurrencyHelper currencyHelper, RewardHelper rewards, InsufficientFundsHelper insufficientFunds, IAPWrapper iap)
@@ -367,6 +360,8 @@ public sealed class GameSessionBuilder
             () => session.Service<UIMissionHelper>(), () => flow().TimedRewardSystem, static () => Globals.RequestLayer.BackendAvailable)
         {
             BackendIdle = () => flow() is { InFlow: false, InCoreFlow: false },
+            BackendFlowLock = () => flow().FlowLock,
+            HasBackendUser = () => session.Service<MetaManager>().User.HasUserID,
             Store = iap,
             Ads = session.Service<AdsManager>(),
             ChestShopData = () => session.Service<UIDataManager>().ChestShopData,

@@ -1,3 +1,5 @@
+using MetaItems;
+
 namespace InAppPurchases;
 
 /// <summary>
@@ -24,6 +26,15 @@ public sealed class DebugStoreWrapper : StoreWrapperBase
     public Func<IEnumerable<IAPProduct>>? InterruptedPurchases { get; init; }
 
     private bool _interruptedAdded;
+
+    /// <summary>The catalogue's first essence pack, as a purchase the store never delivered.</summary>
+    public static IEnumerable<IAPProduct> FirstEssencePack(IAPGameData catalogue)
+    {
+        var essence = catalogue.GetIAPForCategory(UIShopScreen.EssenceCategory);
+        essence.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        if (essence.Count > 0)
+            yield return new IAPProduct(essence[0].IapId, "", "", 0m);
+    }
 
     public override IReadOnlyList<IReceipt> UnclaimedTransactions
     {

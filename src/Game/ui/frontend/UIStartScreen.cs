@@ -53,12 +53,7 @@ public class UIStartScreen : UIScreen
         _titleLabel = FindLabel("Title");
         _highScoreLabel = FindLabel("HighScore");
         _playLabel = FindLabel(KPlayButton + "/Caption");
-        _interruptedPurchases = GetComponent<UIInterruptedPurchaseHelper>();
-        _purchasedBox = Transform.Find(PurchasedBoxName)?.SceneObject;
-        _purchasedDialog = _purchasedBox?.GetComponent<UIItemPurchasedDialog>();
-        _purchasedTitle = Transform.Find(PurchasedBoxName + "/Title")?.SceneObject.GetComponent<UILabel>();
-        _purchasedInfo = Transform.Find(PurchasedBoxName + "/Info")?.SceneObject.GetComponent<UILabel>();
-        _purchasedClose = Transform.Find(PurchasedBoxName + "/" + PurchasedCloseName + "/Caption")?.SceneObject.GetComponent<UILabel>();
+        _interruptedPurchases = GetComponent<IHomePurchases>();
     }
 
     public override void Initialize()
@@ -76,12 +71,6 @@ public class UIStartScreen : UIScreen
             string id = captions[i].SceneObject.Name[KButtonPrefix.Length..];
             var (key, fallback) = CaptionOf(id);
             SetText(caption, key, fallback);
-        }
-        if (_purchasedBox != null && ShopServices is { } services)
-        {
-            _purchasedDialog?.Initialize(services);
-            services.Purchased.OnChanged += ShowPurchased;
-            _purchasedBox.SetActive(false);
         }
     }
 
@@ -137,42 +126,22 @@ public class UIStartScreen : UIScreen
 
     private bool _missionCheckDue;
     private IMenuMissionCheck? _missionCheck;
-    private UIInterruptedPurchaseHelper? _interruptedPurchases;
+    private IHomePurchases? _interruptedPurchases;
     private Action? _afterInterruptedPurchases;
-    private ShopServices? _shopServices;
-    private SceneObject? _purchasedBox;
-    private UIItemPurchasedDialog? _purchasedDialog;
-    private UILabel? _purchasedTitle;
-    private UILabel? _purchasedInfo;
-    private UILabel? _purchasedClose;
-
-    /// <summary>The name of the box in which a purchase made elsewhere (an interrupted store purchase) shows.</summary>
-    public const string PurchasedBoxName = "PurchasedDialog";
-    public const string PurchasedCloseName = "PurchasedClose";
 
     /// <summary>True while the store purchases left unclaimed are claimed and shown; the mission check follows.</summary>
     public bool ShowingInterruptedPurchases { get; private set; }
 
-    /// <summary>The shop's services the purchased box shows through: the session's, unless a test gives its own.</summary>
-    public ShopServices? ShopServices
-    {
-        get => _shopServices ??= GameContext.Current.Find<ShopServices>();
-        set => _shopServices = value;
-    }
-
     /// <summary>The template's step that claims and shows the interrupted store purchases (none: the mission check comes at once).</summary>
-    public UIInterruptedPurchaseHelper? InterruptedPurchases => _interruptedPurchases;
+    public IHomePurchases? InterruptedPurchases => _interruptedPurchases;
 
-    /// <summary>The purchased box's picture of the bought item.</summary>
-    public UIItemPurchasedDialog? PurchasedDialog => _purchasedDialog;
-
-    /// <summary>Whether the purchased box stands over the screen.</summary>
-    public bool PurchasedShown => _purchasedBox?.ActiveSelf ?? false;
+    /// <summary>Whether a bought item's box stands over the screen.</summary>
+    public bool PurchasedShown => _interruptedPurchases?.PurchasedShown ?? false;
 
     // The interrupted purchases first, then the missions completed in the menus.
     private void StartMenuChecks()
     {
-        if (_interruptedPurchases != null && ShopServices != null && !_interruptedPurchases.Running)
+        if (_interruptedPurchases is { Running: false })
         {
             ShowingInterruptedPurchases = true;
             _interruptedPurchases.ShowAnyInterruptedPurchases(_afterInterruptedPurchases ??= AfterInterruptedPurchases);
@@ -195,27 +164,6 @@ public class UIStartScreen : UIScreen
             EngineLog.Log("Start: showing the missions completed in the menus");
             missions.CheckForMissionsCompletedInMenu(OnShowingMissions, OnDoneShowingMissions, OnDoneCheckingMissions);
         }
-    }
-
-    // The purchased overlay shows in the screen's box while it is up: the bought item's name, its model and close.
-    private void ShowPurchased()
-    {
-        if (_purchasedBox == null || ShopServices is not { } services)
-            return;
-        var purchased = services.Purchased;
-        _purchasedBox.SetActive(purchased.IsShowing);
-        if (!purchased.IsShowing)
-        {
-            _purchasedDialog?.CleanupModel();
-            return;
-        }
-        if (_purchasedTitle != null)
-            _purchasedTitle.text = purchased.ItemName;
-        SetText(_purchasedInfo, "shopScreen_purchased", "PURCHASED");
-        SetText(_purchasedClose, "shopScreen_close", "Close");
-        if (purchased.Item is { } item)
-            _purchasedDialog?.ShowItem(item);
-        EngineLog.Log("Start: purchased " + purchased.ItemName);
     }
 
     /// <summary>What shows the missions completed in the menus: the session's mission helper, unless a test gives its own.</summary>
@@ -331,7 +279,7 @@ public class UIStartScreen : UIScreen
     public override void OnBack()
     {
         if (PurchasedShown)
-            ShopServices?.Purchased.Hide();
+            _interruptedPurchases!.ClosePurchased();
     }
 
     public override void Press(int action)
@@ -339,8 +287,8 @@ public class UIStartScreen : UIScreen
         // While the purchased box stands, its close is the one button that acts.
         if (PurchasedShown)
         {
-            if (action >= 0 && action < Buttons.Count && Buttons[action].SceneObject.Name == PurchasedCloseName)
-                ShopServices?.Purchased.Hide();
+            if (action >= 0 && action < Buttons.Count && Buttons[action].SceneObject.Name == IHomePurchases.CloseButtonName)
+                _interruptedPurchases!.ClosePurchased();
             return;
         }
         // A button that acts for itself (the starter pack's, which hands its popup the offer) takes its own press.

@@ -7,10 +7,14 @@ using TernwickFlow;
 /// purchase of a known product, releases the lock once the last claim is reported, and then shows each claimed one in
 /// the purchased dialog, the last reported first, the next as the dialog closes. The caller's callback runs once,
 /// when there is nothing (more) to show. A claimed product the catalogue does not hold, or whose item is neither a
-/// currency nor a package, is skipped with a warning.
+/// currency nor a package, is skipped with a warning. The purchased overlay shows in the home screen's box under the
+/// helper (<see cref="PurchasedBoxName"/>) while it is up: the bought item's name, its model and close.
 /// </summary>
-public class UIInterruptedPurchaseHelper : Behaviour
+public class UIInterruptedPurchaseHelper : Behaviour, IHomePurchases
 {
+    /// <summary>The home screen's box a purchase made away from the shop shows in.</summary>
+    public const string PurchasedBoxName = "PurchasedDialog";
+
     public const string KNoUser = "There are unclaimed purchases, but we don't have a user yet.";
     public const string KClaimedNone = "Unclaimed purchases was claimed out of order or the shop catalogue has changed.";
     public const string KNotShown = "Interrupted purchase not shown: ";
@@ -25,6 +29,12 @@ public class UIInterruptedPurchaseHelper : Behaviour
     private ShopServices? _services;
     private FlowLock? _flowLock;
     private Func<bool>? _hasUser;
+    private bool _boxFound;
+    private SceneObject? _purchasedBox;
+    private UIItemPurchasedDialog? _purchasedDialog;
+    private UILabel? _purchasedTitle;
+    private UILabel? _purchasedInfo;
+    private UILabel? _purchasedClose;
 
     /// <summary>The receipts claimed and still to show.</summary>
     public IReadOnlyList<IReceipt> PurchasesToNotify => _purchasesToNotify;
@@ -48,12 +58,72 @@ public class UIInterruptedPurchaseHelper : Behaviour
 
     private ShopServices Services => _services ??= GameContext.Current.Service<ShopServices>();
 
-    private FlowLock? Lock => _flowLock ??= Globals.Flow.FlowLock;
+    private FlowLock? Lock => _flowLock ??= Services.BackendFlowLock();
 
-    private bool HasUser => (_hasUser ??= static () => MetaManager.Instance.User.HasUserID)();
+    private bool HasUser => (_hasUser ??= Services.HasBackendUser)();
+
+    /// <summary>The bought item's box stands over the home screen.</summary>
+    public bool PurchasedShown => _purchasedBox?.ActiveSelf ?? false;
+
+    /// <summary>The box's model of the bought item (none where the template has no box).</summary>
+    public UIItemPurchasedDialog? PurchasedDialog
+    {
+        get
+        {
+            FindBox();
+            return _purchasedDialog;
+        }
+    }
+
+    public void ClosePurchased() => Services.Purchased.Hide();
+
+    // The box under the helper's object, found once, hidden until the purchased overlay shows.
+    private void FindBox()
+    {
+        if (_boxFound)
+            return;
+        _boxFound = true;
+        _purchasedBox = Transform.Find(PurchasedBoxName)?.SceneObject;
+        if (_purchasedBox == null)
+            return;
+        _purchasedDialog = _purchasedBox.GetComponent<UIItemPurchasedDialog>();
+        _purchasedTitle = Transform.Find(PurchasedBoxName + "/Title")?.SceneObject.GetComponent<UILabel>();
+        _purchasedInfo = Transform.Find(PurchasedBoxName + "/Info")?.SceneObject.GetComponent<UILabel>();
+        _purchasedClose = Transform.Find(PurchasedBoxName + "/" + IHomePurchases.CloseButtonName + "/Caption")?.SceneObject.GetComponent<UILabel>();
+        _purchasedDialog?.Initialize(Services);
+        Services.Purchased.OnChanged += ShowPurchased;
+        _purchasedBox.SetActive(false);
+    }
+
+    // The purchased overlay in the box while it is up.
+    private void ShowPurchased()
+    {
+        if (_purchasedBox == null)
+            return;
+        var purchased = Services.Purchased;
+        _purchasedBox.SetActive(purchased.IsShowing);
+        if (!purchased.IsShowing)
+        {
+            _purchasedDialog?.CleanupModel();
+            return;
+        }
+        SetLabel(_purchasedTitle, purchased.ItemName);
+        SetLabel(_purchasedInfo, Services.Text("shopScreen_purchased", "PURCHASED"));
+        SetLabel(_purchasedClose, Services.Text("shopScreen_close", "Close"));
+        if (purchased.Item is { } item)
+            _purchasedDialog?.ShowItem(item);
+        EngineLog.Log("Start: purchased " + purchased.ItemName);
+    }
+
+    private static void SetLabel(UILabel? label, string text)
+    {
+        if (label != null)
+            label.text = text;
+    }
 
     public void ShowAnyInterruptedPurchases(Action? onDoneCallback)
     {
+        FindBox();
         _onDoneCallback = onDoneCallback;
         Running = true;
         var store = Services.Store;
