@@ -1302,6 +1302,8 @@ public class UIShopScreen : UITabScreen
         if (!dialog.IsShown)
             dialog.Show();
         EngineLog.Log("Shop shortfall: " + shortfall.InfoText.Replace('\n', ' ') + " | " + shortfall.PurchaseText);
+        if (pack != null && dialog.GoldBuyButton is { } buy)
+            EngineLog.Log("Shop shortfall dialog: " + dialog.State + ", buy for " + buy.PriceText + " " + pack.Price.Type);
     }
 
     private void ShowFailedDialog(bool shown)

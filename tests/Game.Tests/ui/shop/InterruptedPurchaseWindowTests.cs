@@ -63,6 +63,13 @@ public sealed class InterruptedPurchaseWindowTests
             Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
             foreach (int frame in shots)
                 Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+            // The box covers the middle of home under its title (frame 80) and is gone once closed (frame 140).
+            byte[] boxed = Png.Decode(File.ReadAllBytes(ShotPath(folder, 80)), out int width, out int height);
+            byte[] home = Png.Decode(File.ReadAllBytes(ShotPath(folder, 140)), out int w, out int h);
+            Assert.True(w == width && h == height, "frame 140 is " + w + "x" + h);
+            int changed = ScreenPixels.Count(boxed, w, w / 2 - 280, h / 2 - 160, w / 2 + 280, h / 2 - 90,
+                (rgba, i) => Math.Abs(rgba[i] - home[i]) + Math.Abs(rgba[i + 1] - home[i + 1]) + Math.Abs(rgba[i + 2] - home[i + 2]) > 60);
+            Assert.True(changed > 560 * 70 / 2, "the box changed only " + changed + " pixels over the middle");
             string kept = Path.Combine(Path.GetTempPath(), "mirk-interrupted-captures");
             Directory.CreateDirectory(kept);
             foreach (int frame in shots)
