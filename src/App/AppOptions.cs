@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--fast-forward] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--no-ads] [--store desktop|failing|unavailable] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--fast-forward] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--no-ads] [--store desktop|failing|unavailable|interrupted] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--social-account ID[:NAME]] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -32,7 +32,8 @@ public sealed class AppOptions
           --no-tutorials          play without the in-run tutorial and the scripted menu tutorials
           --no-ads                play without the desktop's interstitial cards
           --store KIND            the store purchases go to: desktop (default; every purchase completes), failing (every
-                                  purchase fails) or unavailable (the store reports that it cannot sell)
+                                  purchase fails), unavailable (the store reports that it cannot sell) or interrupted
+                                  (the store holds an essence pack's purchase it never delivered, claimed at home)
           --window-size WxH       open the window W pixels wide and H high, each from 64 to 8192 (default 1280x720)
           --bench-render          run the drawing benchmark and print its figures
           --bench-kit             run the widget kit benchmark (2,000 widgets in 20 panels) and print its figures
@@ -194,6 +195,7 @@ public sealed class AppOptions
             "desktop" => StoreKind.Desktop,
             "failing" => StoreKind.Failing,
             "unavailable" => StoreKind.Unavailable,
+            "interrupted" => StoreKind.Interrupted,
             _ => (StoreKind)(-1),
         };
         return Enum.IsDefined(kind);
@@ -389,7 +391,7 @@ public sealed class AppOptions
                 case "--store":
                     if (!HasValue(args, i) || !TryStoreKind(args[i + 1], out store))
                     {
-                        error = "--store needs desktop, failing or unavailable";
+                        error = "--store needs desktop, failing, unavailable or interrupted";
                         return false;
                     }
                     i++;

@@ -277,7 +277,139 @@ public static class InterfaceTemplateWriter
             Button("DialogBuy", -150f, -120f, 260, 56, "BigButtonClick", 24),
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);
+        children.Add(PurchaseCurrencyDialog());
+        children.Add(PurchaseFailedDialog());
         return Root(key, "UIShopScreen", null, [.. children]);
+    }
+
+    // The shop's dialogs stand where the dialog box does, their buy (or retry) button on the left, the close (or exit)
+    // button on the right, above the tiles; each starts hidden.
+    private const float ShopDialogButtonY = -120f;
+
+    private static JsonObject ShopDialogPanel() => Sprite("Panel", 0f, 0f, 700, 360, 12, "panel_solid", "Sliced", [0.12f, 0.1f, 0.2f, 1f]);
+
+    private static JsonObject WithLabelId(JsonObject node, string id)
+    {
+        node["components"]![0]!["id"] = id;
+        return node;
+    }
+
+    private static JsonObject WithButtonIds(JsonObject button, string id)
+    {
+        button["id"] = id + "-node";
+        button["components"]![2]!["id"] = id;
+        button["children"]![0]!["components"]![0]!["id"] = id + "-caption";
+        button["components"]![0]!["fields"]!["mDepth"] = 14;
+        button["children"]![0]!["components"]![0]!["fields"]!["mDepth"] = 15;
+        return button;
+    }
+
+    // The gold shortfall: the title, what the player has and lacks, the pack on offer, the pack's essence price on
+    // its price button (the essence icon beside the amount) and close. The essence buy button with its price and the
+    // shop button stand in the button's place in the store's looks; the shortfall shows the buy-gold look.
+    private static JsonObject PurchaseCurrencyDialog()
+    {
+        var root = Node(UIShopScreen.CurrencyDialogName, 0f, 0f);
+        root["active"] = false;
+        root["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "UIPurchaseCurrencyDialog",
+                ["fields"] = new JsonObject
+                {
+                    ["_stateSwitcher"] = ContentJson.Ref("currency-looks"),
+                    ["_titleLabel"] = ContentJson.Ref("currency-title"),
+                    ["_infoLabel"] = ContentJson.Ref("currency-info"),
+                    ["_purchaseLabel"] = ContentJson.Ref("currency-purchase"),
+                    ["_closeButton"] = ContentJson.Ref("currency-close"),
+                    ["_closeLabel"] = ContentJson.Ref("currency-close-caption"),
+                    ["_goldBuyButton"] = ContentJson.Ref("currency-gold"),
+                    ["_essenceBuyButton"] = ContentJson.Ref("currency-essence"),
+                    ["_essencePrice"] = ContentJson.Ref("currency-essence-caption"),
+                    ["_shopButton"] = ContentJson.Ref("currency-shop"),
+                },
+            },
+            CurrencyDialogLooks());
+        var gold = WithButtonIds(Button("CurrencyGoldBuy", -150f, ShopDialogButtonY, 260, 56, "BigButtonClick", 26, "UIPriceButton"), "currency-gold");
+        gold["components"]![2]!["fields"] = new JsonObject
+        {
+            ["priceLabel"] = ContentJson.Ref("currency-gold-caption"),
+            ["currencySprite"] = ContentJson.Ref("currency-gold-icon"),
+        };
+        // The amount left of the middle, the currency's icon right of it.
+        gold["children"]![0]!["transform"] = new JsonObject { ["p"] = ContentJson.Vec([-20f, 0f, 0f]) };
+        gold["children"]!.AsArray().Add(WithLabelId(Sprite("Icon", 60f, 0f, 36, 36, 15, "icon_coin", "Simple", [1f, 1f, 1f, 1f]), "currency-gold-icon"));
+        var essence = WithButtonIds(Button("CurrencyEssenceBuy", -150f, ShopDialogButtonY, 260, 56, "BigButtonClick", 26), "currency-essence");
+        essence["active"] = false;
+        var shop = WithButtonIds(Button("CurrencyShop", -150f, ShopDialogButtonY, 260, 56, "SmallButtonClick", 26), "currency-shop");
+        shop["active"] = false;
+        root["children"] = new JsonArray(
+            ShopDialogPanel(),
+            WithLabelId(Label("Title", 0f, 130f, 640, 44, 14, 32), "currency-title"),
+            WithLabelId(Label("Info", 0f, 50f, 640, 100, 14, 22), "currency-info"),
+            WithLabelId(Label("Purchase", 0f, -30f, 640, 36, 14, 24), "currency-purchase"),
+            gold,
+            essence,
+            shop,
+            WithButtonIds(Button("CurrencyClose", 150f, ShopDialogButtonY, 260, 56, "SmallButtonClick", 24), "currency-close"));
+        return root;
+    }
+
+    // Each look shows the one button it buys with: the gold pack's, the store's essence, the way to the shop, or none
+    // while the store cannot be reached.
+    private static JsonObject CurrencyDialogLooks()
+    {
+        static JsonObject Target(string id, bool active) => new()
+        {
+            ["_targetGO"] = ContentJson.Ref(id + "-node"),
+            ["_savedActiveState"] = active,
+            ["_savedLocalPosition"] = ContentJson.Vec([-150f, ShopDialogButtonY, 0f]),
+        };
+        static JsonObject Look(UIPurchaseCurrencyDialog.PurchaseCurrencyState state, bool gold, bool essence, bool shop) => new()
+        {
+            ["stateName"] = state.ToString(),
+            ["targets"] = new JsonArray(Target("currency-gold", gold), Target("currency-essence", essence), Target("currency-shop", shop)),
+        };
+        return new JsonObject
+        {
+            ["type"] = "UIStateSwitcher",
+            ["id"] = "currency-looks",
+            ["fields"] = new JsonObject
+            {
+                ["states"] = new JsonArray(
+                    Look(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins, true, false, false),
+                    Look(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyEssenceIAP, false, true, false),
+                    Look(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyEssenceShop, false, false, true),
+                    Look(UIPurchaseCurrencyDialog.PurchaseCurrencyState.FailedContactingStore, false, false, false)),
+            },
+        };
+    }
+
+    // The failed store purchase: the title, the body, retry on the left and exit on the right.
+    private static JsonObject PurchaseFailedDialog()
+    {
+        var root = Node(UIShopScreen.FailedDialogName, 0f, 0f);
+        root["active"] = false;
+        root["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "UIPurchaseFailedDialog",
+            ["fields"] = new JsonObject
+            {
+                ["_titleLabel"] = ContentJson.Ref("failed-title"),
+                ["_bodyLabel"] = ContentJson.Ref("failed-body"),
+                ["_exitButton"] = ContentJson.Ref("failed-exit"),
+                ["_exitLabel"] = ContentJson.Ref("failed-exit-caption"),
+                ["_retryButton"] = ContentJson.Ref("failed-retry"),
+                ["_retryLabel"] = ContentJson.Ref("failed-retry-caption"),
+            },
+        });
+        root["children"] = new JsonArray(
+            ShopDialogPanel(),
+            WithLabelId(Label("Title", 0f, 110f, 640, 44, 14, 32), "failed-title"),
+            WithLabelId(Label("Body", 0f, 20f, 640, 100, 14, 24), "failed-body"),
+            WithButtonIds(Button("FailedRetry", -150f, ShopDialogButtonY, 260, 56, "BigButtonClick", 24), "failed-retry"),
+            WithButtonIds(Button("FailedExit", 150f, ShopDialogButtonY, 260, 56, "SmallButtonClick", 24), "failed-exit"));
+        return root;
     }
 
     // One card of the shop: its face is the buy button (a price button whose price group stands at the card's right
@@ -942,7 +1074,41 @@ public static class InterfaceTemplateWriter
             children.Add(Identified(MetaButton(id, x, y), "Button_" + id));
         children.Add(StarterPackButton(StartStarterPackButton.X, StartStarterPackButton.Y));
         children.Add(Identified(ChestButton(StartChestButton.X, StartChestButton.Y), UIChestShopHelper.ButtonName));
-        return Root(key, "UIStartScreen", null, [.. children]);
+        children.Add(StartPurchasedDialog());
+        var root = Root(key, "UIStartScreen", null, [.. children]);
+        // The step that claims and shows the store purchases left unclaimed, before the missions are looked at.
+        root["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIInterruptedPurchaseHelper" });
+        return root;
+    }
+
+    // The box a purchase made away from the shop shows in at home (a store purchase claimed late): the bought item's
+    // name, its model, the purchased line and close, over the middle box, hidden until a purchase shows.
+    private static JsonObject StartPurchasedDialog()
+    {
+        var dialog = Node(UIInterruptedPurchaseHelper.PurchasedBoxName, 0f, 0f);
+        dialog["active"] = false;
+        dialog["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "UIItemPurchasedDialog",
+            ["fields"] = new JsonObject { ["_modelSize"] = ContentJson.Ref("start-purchased-model-size") },
+        });
+        var model = Node(UIItemPurchasedDialog.ModelName, 0f, 10f);
+        model["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIWidget",
+            ["id"] = "start-purchased-model-size",
+            ["fields"] = new JsonObject { ["mWidth"] = 150, ["mHeight"] = 110, ["mDepth"] = 15 },
+        });
+        var close = Button(IHomePurchases.CloseButtonName, 0f, -120f, 260, 56, "SmallButtonClick", 24);
+        close["components"]![0]!["fields"]!["mDepth"] = 14;
+        close["children"]![0]!["components"]![0]!["fields"]!["mDepth"] = 15;
+        dialog["children"] = new JsonArray(
+            Sprite("Panel", 0f, 0f, 600, 340, 12, "panel_solid", "Sliced", [0.12f, 0.1f, 0.2f, 1f]),
+            Label("Title", 0f, 130f, 560, 44, 14, 32),
+            Label("Info", 0f, 84f, 560, 36, 14, 24),
+            model,
+            close);
+        return dialog;
     }
 
     /// <summary>Where the start screen's chest button sits, below the right-hand column.</summary>

@@ -339,13 +339,17 @@ public sealed class GameSessionBuilder
         return list;
     }
 
-    // The debug store fails every purchase; the desktop store either sells everything or reports that it cannot.
-    private StoreWrapperBase MakeStore(GameContext session) => _store == StoreKind.Failing
-        ? new InAppPurchases.DebugStoreWrapper { ForceFailPurchase = true }
-        : new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices)
+    // The debug store fails every purchase or holds one it never delivered; the desktop store either sells everything
+    // or reports that it cannot.
+    private StoreWrapperBase MakeStore(GameContext session) => _store switch
+    {
+        StoreKind.Failing => new InAppPurchases.DebugStoreWrapper { ForceFailPurchase = true },
+        StoreKind.Interrupted => new InAppPurchases.DebugStoreWrapper { InterruptedPurchases = () => InAppPurchases.DebugStoreWrapper.FirstEssencePack(session.Service<MetaManager>().IAPGameData) },
+        _ => new DesktopStoreWrapper(() => session.Service<MetaManager>().IAPGameData, () => session.Service<ClientConfiguration>().StorePrices)
         {
             Available = _store != StoreKind.Unavailable,
-        };
+        },
+    };
 
     // A menu tutorial's script runs, or a run's tutorial shows.
     private static bool AnyTutorialRunning() => TutorialShowing(false);
@@ -378,6 +382,8 @@ public sealed class GameSessionBuilder
             () => session.Service<UIMissionHelper>(), () => flow().TimedRewardSystem, static () => Globals.RequestLayer.BackendAvailable)
         {
             BackendIdle = () => flow() is { InFlow: false, InCoreFlow: false },
+            BackendFlowLock = () => flow().FlowLock,
+            HasBackendUser = () => session.Service<MetaManager>().User.HasUserID,
             Store = iap,
             Ads = session.Service<AdsManager>(),
             ChestShopData = () => session.Service<UIDataManager>().ChestShopData,

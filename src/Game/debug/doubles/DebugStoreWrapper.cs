@@ -1,3 +1,5 @@
+using MetaItems;
+
 namespace InAppPurchases;
 
 /// <summary>
@@ -17,7 +19,36 @@ public sealed class DebugStoreWrapper : StoreWrapperBase
 
     public override string PrettyName => "DebugStore";
 
-    public override IReadOnlyList<IReceipt> UnclaimedTransactions => _unclaimedReceipts;
+    /// <summary>
+    /// Products whose purchase the store holds from the start, unclaimed, as if the game had stopped before granting
+    /// them; read when the unclaimed transactions are first asked for.
+    /// </summary>
+    public Func<IEnumerable<IAPProduct>>? InterruptedPurchases { get; init; }
+
+    private bool _interruptedAdded;
+
+    /// <summary>The catalogue's first essence pack, as a purchase the store never delivered.</summary>
+    public static IEnumerable<IAPProduct> FirstEssencePack(IAPGameData catalogue)
+    {
+        var essence = catalogue.GetIAPForCategory(UIShopScreen.EssenceCategory);
+        essence.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        if (essence.Count > 0)
+            yield return new IAPProduct(essence[0].IapId, "", "", 0m);
+    }
+
+    public override IReadOnlyList<IReceipt> UnclaimedTransactions
+    {
+        get
+        {
+            if (!_interruptedAdded && InterruptedPurchases is { } interrupted)
+            {
+                _interruptedAdded = true;
+                foreach (var product in interrupted())
+                    _unclaimedReceipts.Add(new DebugReceipt(product));
+            }
+            return _unclaimedReceipts;
+        }
+    }
 
     public override void Initialize(Action<bool> callback)
     {

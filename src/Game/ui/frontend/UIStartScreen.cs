@@ -53,6 +53,7 @@ public class UIStartScreen : UIScreen
         _titleLabel = FindLabel("Title");
         _highScoreLabel = FindLabel("HighScore");
         _playLabel = FindLabel(KPlayButton + "/Caption");
+        _interruptedPurchases = GetComponent<IHomePurchases>();
     }
 
     public override void Initialize()
@@ -125,6 +126,45 @@ public class UIStartScreen : UIScreen
 
     private bool _missionCheckDue;
     private IMenuMissionCheck? _missionCheck;
+    private IHomePurchases? _interruptedPurchases;
+    private Action? _afterInterruptedPurchases;
+
+    /// <summary>True while the store purchases left unclaimed are claimed and shown; the mission check follows.</summary>
+    public bool ShowingInterruptedPurchases { get; private set; }
+
+    /// <summary>The template's step that claims and shows the interrupted store purchases (none: the mission check comes at once).</summary>
+    public IHomePurchases? InterruptedPurchases => _interruptedPurchases;
+
+    /// <summary>Whether a bought item's box stands over the screen.</summary>
+    public bool PurchasedShown => _interruptedPurchases?.PurchasedShown ?? false;
+
+    // The interrupted purchases first, then the missions completed in the menus.
+    private void StartMenuChecks()
+    {
+        if (_interruptedPurchases is { Running: false })
+        {
+            ShowingInterruptedPurchases = true;
+            _interruptedPurchases.ShowAnyInterruptedPurchases(_afterInterruptedPurchases ??= AfterInterruptedPurchases);
+            return;
+        }
+        StartMissionCheck();
+    }
+
+    private void AfterInterruptedPurchases()
+    {
+        ShowingInterruptedPurchases = false;
+        StartMissionCheck();
+    }
+
+    private void StartMissionCheck()
+    {
+        if (MissionCheck is { AnyMissionsCompletedInMenu: true } missions)
+        {
+            CheckingMissions = true;
+            EngineLog.Log("Start: showing the missions completed in the menus");
+            missions.CheckForMissionsCompletedInMenu(OnShowingMissions, OnDoneShowingMissions, OnDoneCheckingMissions);
+        }
+    }
 
     /// <summary>What shows the missions completed in the menus: the session's mission helper, unless a test gives its own.</summary>
     public IMenuMissionCheck? MissionCheck
@@ -199,14 +239,9 @@ public class UIStartScreen : UIScreen
         if (_missionCheckDue)
         {
             _missionCheckDue = false;
-            if (MissionCheck is { AnyMissionsCompletedInMenu: true } missions)
-            {
-                CheckingMissions = true;
-                EngineLog.Log("Start: showing the missions completed in the menus");
-                missions.CheckForMissionsCompletedInMenu(OnShowingMissions, OnDoneShowingMissions, OnDoneCheckingMissions);
-            }
+            StartMenuChecks();
         }
-        if (CheckingMissions)
+        if (CheckingMissions || ShowingInterruptedPurchases)
             return;
         // The link is offered at the screen's first frame, once the tutorial has said whether it is due; without a
         // dialogue standing the start flow finishes then, else as the dialogue closes.
@@ -240,8 +275,22 @@ public class UIStartScreen : UIScreen
         _highScoreLabel.text = Texts.FollowedBy(_highScorePrefix, _highScore.For(highScore));
     }
 
+    /// <summary>The back key closes the purchased box while it stands.</summary>
+    public override void OnBack()
+    {
+        if (PurchasedShown)
+            _interruptedPurchases!.ClosePurchased();
+    }
+
     public override void Press(int action)
     {
+        // While the purchased box stands, its close is the one button that acts.
+        if (PurchasedShown)
+        {
+            if (action >= 0 && action < Buttons.Count && Buttons[action].SceneObject.Name == IHomePurchases.CloseButtonName)
+                _interruptedPurchases!.ClosePurchased();
+            return;
+        }
         // A button that acts for itself (the starter pack's, which hands its popup the offer) takes its own press.
         if (action > 0 && action < Buttons.Count && Buttons[action].SceneObject.GetComponent<UIStartScreenButtonHelper>() is { } helper && helper.HandlePress(this))
             return;

@@ -76,6 +76,12 @@ public sealed class ShopServices
 
     public Func<bool> BackendAvailable { get; }
 
+    /// <summary>The backend flow lock, taken while store purchases left unclaimed are claimed (none without backend flows).</summary>
+    public Func<FlowLock?> BackendFlowLock { get; init; } = static () => null;
+
+    /// <summary>Whether the backend knows the player (store purchases left unclaimed are claimed only then).</summary>
+    public Func<bool> HasBackendUser { get; init; } = static () => false;
+
     /// <summary>No backend flow is under way (the start screen presents a new offer only then).</summary>
     public Func<bool> BackendIdle { get; init; } = static () => true;
 

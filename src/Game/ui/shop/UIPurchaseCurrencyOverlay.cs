@@ -178,6 +178,7 @@ public sealed class UIPurchaseCurrencyOverlay : ICurrencyShortfallOverlay
         PurchaseText = "";
         var callback = _onDone;
         ShowPurchaseCurrency(pack.Price, callback, AllowIAP);
+        OnChanged?.Invoke();
     }
 
     /// <summary>The close button: nothing was added.</summary>

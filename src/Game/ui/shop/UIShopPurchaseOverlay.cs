@@ -9,6 +9,8 @@ public sealed class UIShopPurchaseOverlay
 {
     public const string KUnsupported = "Can't show unsupported itemtype:\n";
     public const string KNoHeroInPackage = "Unable to retrieve character class from package";
+    public const string KNotStarterPack = "Not a starter pack";
+    public const string STARTERPACK_NAME_KEY = "shopScreen_starterPackShopTile_header";
 
     /// <summary>The dialog's layouts, named like the state switcher's snapshots.</summary>
     public enum ContentSize
@@ -78,6 +80,22 @@ public sealed class UIShopPurchaseOverlay
                 EngineLog.LogWarning(KUnsupported + item);
                 return;
         }
+        Item = item;
+        _isClosing = false;
+        IsShowing = true;
+        _playPurchaseSound();
+        OnChanged?.Invoke();
+    }
+
+    /// <summary>A starter pack's purchase, titled as the starter pack; anything but a package is logged and shows nothing.</summary>
+    public void ShowStarterPackPurchased(ItemReferenceData item)
+    {
+        if (item.ItemType != ItemType.Package)
+        {
+            EngineLog.LogWarning(KNotStarterPack);
+            return;
+        }
+        Fill(ContentSize.SpecialOffer, _translation().GetUIString(STARTERPACK_NAME_KEY, "STARTER PACK"));
         Item = item;
         _isClosing = false;
         IsShowing = true;

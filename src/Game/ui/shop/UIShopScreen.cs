@@ -37,6 +37,10 @@ public class UIShopScreen : UITabScreen
     /// <summary>A boost card's count of the tokens owned, beside its name.</summary>
     public const string TileBoostCountName = "BoostCount";
 
+    /// <summary>The shortfall's dialog and the failed purchase's question, beside the dialog box.</summary>
+    public const string CurrencyDialogName = "PurchaseCurrencyDialog";
+    public const string FailedDialogName = "PurchaseFailedDialog";
+
     /// <summary>The front page's stage of the offer carousel, and the plateau template under it.</summary>
     public const string CarrouselName = "Carrousel";
     public const string PlateauTemplateName = "PlateauTemplate";
@@ -97,6 +101,8 @@ public class UIShopScreen : UITabScreen
     private SceneObject? _carrouselStage;
     private SceneObject? _dialog;
     private UIItemPurchasedDialog? _purchasedDialog;
+    private UIPurchaseCurrencyDialog? _currencyDialog;
+    private UIPurchaseFailedDialog? _failedDialog;
     private UILabel? _title;
     private UILabel? _back;
     private UILabel? _gold;
@@ -140,6 +146,12 @@ public class UIShopScreen : UITabScreen
     /// <summary>The purchased dialog's picture of the bought item (none where the template has none).</summary>
     public UIItemPurchasedDialog? PurchasedDialog => _purchasedDialog;
 
+    /// <summary>The gold shortfall's dialog (none where the template has none: the dialog box shows the shortfall then).</summary>
+    public UIPurchaseCurrencyDialog? CurrencyDialog => _currencyDialog;
+
+    /// <summary>The failed store purchase's question (none where the template has none: the dialog box asks then).</summary>
+    public UIPurchaseFailedDialog? FailedDialog => _failedDialog;
+
     /// <summary>The boxes bought and not opened yet.</summary>
     public IReadOnlyList<OwnedGachaboxItem> PendingGachaboxes => _pendingGachaboxes;
 
@@ -164,6 +176,8 @@ public class UIShopScreen : UITabScreen
         _tabButtons = Transform.Find("TabButtons")?.SceneObject;
         _dialog = Transform.Find("Dialog")?.SceneObject;
         _purchasedDialog = _dialog?.GetComponent<UIItemPurchasedDialog>();
+        _currencyDialog = Transform.Find(CurrencyDialogName)?.SceneObject.GetComponent<UIPurchaseCurrencyDialog>();
+        _failedDialog = Transform.Find(FailedDialogName)?.SceneObject.GetComponent<UIPurchaseFailedDialog>();
         _dialogTitle = Transform.Find("Dialog/Title")?.SceneObject.GetComponent<UILabel>();
         _dialogInfo = Transform.Find("Dialog/Info")?.SceneObject.GetComponent<UILabel>();
         _dialogPurchase = Transform.Find("Dialog/Purchase")?.SceneObject.GetComponent<UILabel>();
@@ -547,6 +561,7 @@ public class UIShopScreen : UITabScreen
         _mixedItems.OnItemBought += () => Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
         services.Purchased.OnOverlayClosed += OfferHeroSwitch;
         _purchasedDialog?.Initialize(services);
+        InitializeDialogs();
         services.Shortfall.OnChanged += ShowDialog;
         services.Confirmation.OnChanged += ShowDialog;
         services.Purchased.OnChanged += ShowDialog;
@@ -1219,7 +1234,11 @@ public class UIShopScreen : UITabScreen
     {
         var shortfall = Services.Shortfall;
         var purchased = Services.Purchased;
-        _dialog?.SetActive(DialogShown);
+        bool currencyDialog = CurrencyDialogShown;
+        bool failedDialog = FailedDialogShown;
+        _dialog?.SetActive(DialogShown && !currencyDialog && !failedDialog);
+        ShowCurrencyDialog(currencyDialog);
+        ShowFailedDialog(failedDialog);
         // The bought item's model stands in the box only while the purchased dialog is the one shown.
         if (!purchased.IsShowing || OwnShortfallShown || Services.PurchaseFailed.IsShowing || RewardedPlaying)
             _purchasedDialog?.CleanupModel();
@@ -1231,6 +1250,9 @@ public class UIShopScreen : UITabScreen
             SetLabel(_dialogInfo, Services.Translation.GetUIStringFormat("shopScreen_rewardedVideoLeft", "Your essence comes in {0} s", Services.Ads!.Desktop!.SecondsLeft));
             SetLabel(_dialogPurchase, "");
             Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(false);
+        }
+        else if (failedDialog || currencyDialog)
+        {
         }
         else if (Services.PurchaseFailed.IsShowing)
         {
@@ -1273,6 +1295,94 @@ public class UIShopScreen : UITabScreen
                 SetLabel(_dialogBuy, Services.Translation.GetCurrencyAmountName(price.Type, price.Amount));
         }
         ShowTiles();
+    }
+
+    // The dialogs take the gold shortfall and the failed purchase off the dialog box where the template has them; a
+    // rewarded video under way keeps the box.
+    private bool CurrencyDialogShown => _currencyDialog != null && OwnShortfallShown && !RewardedPlaying && !Services.PurchaseFailed.IsShowing
+        && Services.Shortfall.Dialog == UIPurchaseCurrencyOverlay.ShownDialog.Currency;
+
+    private bool FailedDialogShown => _failedDialog != null && Services.PurchaseFailed.IsShowing && !RewardedPlaying;
+
+    // The dialogs' buttons go to the overlays they stand for, only while they stand for them.
+    private void InitializeDialogs()
+    {
+        if (_currencyDialog is { IsInitialized: false } currency)
+        {
+            currency.Initialize();
+            currency.OnCloseButtonClicked += () =>
+            {
+                if (CurrencyDialogShown)
+                    Services.Shortfall.HandleOnCloseButtonClicked();
+            };
+            currency.OnPurchaseCurrency += () =>
+            {
+                if (CurrencyDialogShown)
+                    Services.Shortfall.HandleOnPurchaseCurrency();
+            };
+            if (currency.GoldBuyButton is { } buy)
+                buy.Drawing = Services.Drawing();
+        }
+        if (_failedDialog is { IsInitialized: false } failed)
+        {
+            failed.Initialize();
+            failed.OnRetryClicked += () =>
+            {
+                if (FailedDialogShown)
+                    Services.PurchaseFailed.OnRetryPurchase();
+            };
+            failed.OnExitClicked += () =>
+            {
+                if (FailedDialogShown)
+                    Services.PurchaseFailed.OnCancelPurchase();
+            };
+        }
+    }
+
+    // The gold shortfall: what the player has, what is missing and the pack on offer, its essence price on the buy
+    // button; a flow restarted for the pack's own price keeps the dialog up without texts or pack until it is closed.
+    private void ShowCurrencyDialog(bool shown)
+    {
+        if (_currencyDialog is not { } dialog)
+            return;
+        if (!shown)
+        {
+            if (dialog.IsShown)
+                dialog.Hide();
+            return;
+        }
+        var shortfall = Services.Shortfall;
+        dialog.SwitchState(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins);
+        dialog.SetTitleText(Services.Text("insufficientFundsPopup_header", "NOT ENOUGH GOLD"));
+        dialog.SetCloseText(Services.Text("shopScreen_close", "Close"));
+        dialog.SetInfoLabelText(shortfall.InfoText);
+        dialog.SetPurchaseLabelText(shortfall.PurchaseText);
+        var pack = shortfall.GoldShopItem;
+        dialog.GoldBuyButton?.SceneObject.SetActive(pack != null);
+        if (pack != null)
+            dialog.SetGoldPurchaseShopitem(pack);
+        if (!dialog.IsShown)
+            dialog.Show();
+        EngineLog.Log("Shop shortfall: " + shortfall.InfoText.Replace('\n', ' ') + " | " + shortfall.PurchaseText);
+        if (pack != null && dialog.GoldBuyButton is { } buy)
+            EngineLog.Log("Shop shortfall dialog: " + dialog.State + ", buy for " + buy.PriceText + " " + pack.Price.Type);
+    }
+
+    private void ShowFailedDialog(bool shown)
+    {
+        if (_failedDialog is not { } dialog)
+            return;
+        if (!shown)
+        {
+            if (dialog.IsShown)
+                dialog.Hide();
+            return;
+        }
+        dialog.SetTexts(Services.Text("purchaseFailed_header", "PURCHASE FAILED"), Services.Text("purchaseFailed_body", "The store could not complete the purchase."),
+            Services.Text("purchaseFailed_exit", "EXIT"), Services.Text("purchaseFailed_retry", "RETRY"));
+        if (!dialog.IsShown)
+            dialog.Show();
+        EngineLog.Log("Shop purchase failed dialog");
     }
 
     private static void SetLabel(UILabel? label, string text)

@@ -55,10 +55,10 @@ public class UIStartScreenTests : GameEngineTest
         Assert.Equal("Play", Text(Start, "PlayButton/Caption"));
         Assert.Equal("Shop", Text(Start, "Button_SHOP_SCREEN/Caption"));
         Assert.Equal("Mail", Text(Start, "Button_MAILBOX_POPUP/Caption"));
-        // Every meta button is named after an id it opens.
+        // Every meta button is named after an id it opens; the purchased box's close is the box's own.
         var buttons = Start.Buttons;
         for (int i = 1; i < buttons.Count; i++)
-            Assert.True(Start.ScreenOf(i) != UIScreenID.NONE || Start.PopupOf(i) != null, buttons[i].SceneObject.Name);
+            Assert.True(Start.ScreenOf(i) != UIScreenID.NONE || Start.PopupOf(i) != null || buttons[i].SceneObject.Name == IHomePurchases.CloseButtonName, buttons[i].SceneObject.Name);
     }
 
     // Out to the shop and back home, so the start screen shows again.

@@ -91,18 +91,26 @@ public class CurrencyTabTests : GameEngineTest
 
         WatchVideoForFirstEssencePack(shop);
         Assert.True(_shop.PurchaseFailed.IsShowing);
-        Assert.Equal(("PURCHASE FAILED", "RETRY", "EXIT"), (DialogText(shop, "Title"), DialogText(shop, "DialogBuy/Caption"), DialogText(shop, "DialogClose/Caption")));
+        // The question stands in its own dialog, the dialog box stepped aside.
+        var failed = shop.FailedDialog!;
+        Assert.True(failed.IsShown);
+        Assert.False(DialogUp(shop));
+        Assert.Equal(("PURCHASE FAILED", "The store could not complete the purchase.", "RETRY", "EXIT"), (failed.TitleText, failed.BodyText,
+            Caption(failed.RetryButton!), Caption(failed.ExitButton!)));
 
-        shop.Press(ButtonIndex(shop, "DialogBuy"));
+        failed.RetryButton!.NotifyClick();
         Assert.True(_shop.PurchaseFailed.IsShowing);
-        Assert.True(DialogUp(shop));
-        shop.Press(ButtonIndex(shop, "DialogClose"));
+        Assert.True(failed.IsShown);
+        failed.ExitButton!.NotifyClick();
 
         Assert.False(_shop.PurchaseFailed.IsShowing);
+        Assert.False(failed.IsShown);
         Assert.False(DialogUp(shop));
         Assert.Equal(essence, _state.Essence);
         Assert.Equal("Close", DialogText(shop, "DialogClose/Caption"));
     }
+
+    private static string Caption(UIEventButton button) => button.Transform.Find("Caption")!.SceneObject.GetComponent<UILabel>()!.text;
 
     [Fact]
     public void A_store_that_cannot_sell_says_why_in_place_of_the_essence_packs()

@@ -58,9 +58,18 @@ public sealed class ShopWindowTests
                 "opened " + opened + ", chests " + chests + ", bought " + bought + ", box " + box + ", balance " + balance + ", shortfall " + shortfall + "\n" + output);
             // The box's gold came in on top of the 250: the gap to 750 is what the 500 pack covers.
             Assert.Matches("Shop shortfall: You only have ([0-9]+) Gold.  You need an additional ([0-9]+) Gold to complete the purchase. [|] Buy pack of 500 Gold[?]", output);
+            // The offer stands in the shortfall dialog, the pack's essence price on its buy button.
+            Assert.Matches("Shop shortfall dialog: BuyCoins, buy for [0-9]+ Essence", output);
             Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
             foreach (int frame in shots)
                 Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+            // The dialog covers the middle of the chests tab under its title (frame 540 against 480).
+            byte[] tab = Png.Decode(File.ReadAllBytes(ShotPath(folder, 480)), out int width, out int height);
+            byte[] offer = Png.Decode(File.ReadAllBytes(ShotPath(folder, 540)), out int w, out int h);
+            Assert.True(w == width && h == height, "frame 540 is " + w + "x" + h);
+            int changed = ScreenPixels.Count(offer, w, w / 2 - 330, h / 2 - 170, w / 2 + 330, h / 2 - 100,
+                (rgba, i) => Math.Abs(rgba[i] - tab[i]) + Math.Abs(rgba[i + 1] - tab[i + 1]) + Math.Abs(rgba[i + 2] - tab[i + 2]) > 60);
+            Assert.True(changed > 660 * 70 / 4, "the shortfall dialog changed only " + changed + " pixels over the middle");
             // Keep the captures for a reader.
             string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
             Directory.CreateDirectory(kept);
