@@ -19,25 +19,27 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
     private static readonly Dictionary<string, double> Measured = new(StringComparer.Ordinal)
     {
         // The game suite's window shard, in the clean-clone CI at load 25-145; the fast-forwarded ones on their own, the
-        // first hour at load 115-145, the account, conflict, tutorial and outage classes at load 60-100.
+        // first hour at load 115-145, the account, conflict, tutorial and outage classes at load 60-100; the HUD, hero
+        // screen, autoplay, sync, goals, shop, language, pickup and the game's run classes fast-forwarded, all fifteen
+        // side by side at load 55-66 (slot waits included).
         ["FirstHourWindowTests"] = 277,
-        ["HudWindowTests"] = 289,
-        ["UIMeScreenWindowTests"] = 280,
-        ["AutoplayWindowTests"] = 248,
-        ["ServerSyncWindowTests"] = 238,
-        ["EventAndDailyQuestWindowTests"] = 233,
-        ["SettingsLinkWindowTests"] = 212,
-        ["ChoiceMailWindowTests"] = 185,
-        ["GoalsWindowTests"] = 157,
-        ["BoostInfoWindowTests"] = 143,
-        ["ShopWindowTests"] = 129,
-        ["LanguageWindowTests"] = 118,
+        ["HudWindowTests"] = 58,
+        ["UIMeScreenWindowTests"] = 62,
+        ["AutoplayWindowTests"] = 10,
+        ["ServerSyncWindowTests"] = 30,
+        ["EventAndDailyQuestWindowTests"] = 64,
+        ["SettingsLinkWindowTests"] = 38,
+        ["ChoiceMailWindowTests"] = 59,
+        ["GoalsWindowTests"] = 63,
+        ["BoostInfoWindowTests"] = 77,
+        ["ShopWindowTests"] = 98,
+        ["LanguageWindowTests"] = 73,
         ["SyncConflictWindowTests"] = 45,
         ["AccountSyncWindowTests"] = 42,
         ["TutorialWindowTests"] = 25,
         ["SessionOutageWindowTests"] = 18,
-        ["PickupAnimationWindowTests"] = 73,
-        ["StarterPackAndFailedPurchaseWindowTests"] = 72,
+        ["PickupAnimationWindowTests"] = 75,
+        ["StarterPackAndFailedPurchaseWindowTests"] = 75,
         ["BoxHeadingWindowTests"] = 62,
         ["BottomCloudsWindowTests"] = 61,
         ["BoxModelWindowTests"] = 59,
@@ -47,7 +49,7 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
         ["SettingsSectionsWindowTests"] = 46,
         ["DebugMenuWindowTests"] = 44,
         ["EssenceTabWindowTests"] = 43,
-        ["RunWindowTests+SlashTrail"] = 43,
+        ["RunWindowTests+SlashTrail"] = 88,
         ["PausePopupWindowTests"] = 34,
         ["LockedElementWindowTests"] = 32,
         ["HeaderWindowTests"] = 28,
@@ -63,8 +65,8 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
         ["SeedWindowTests+ThroughTheLoader"] = 58,
         ["HomeHeroWindowTests"] = 36,
         ["EncounterWindowTests"] = 30,
-        // An engine class (28 s) and a game class (261 s) of this name: the longer one's figure.
-        ["RunWindowTests"] = 261,
+        // An engine class (28 s) and a game class (25 s fast-forwarded) of this name: the longer one's figure.
+        ["RunWindowTests"] = 28,
         ["MainSceneWindowTests"] = 27,
         ["PortalWindowTests"] = 26,
         ["ProgramContentTests"] = 20,
