@@ -12,8 +12,13 @@ trap 'rm -rf "$out"' EXIT
 home() {
   local dir
   dir=$(mktemp -d -p "$out")
-  DISPLAY=$display dotnet "$1" --bench-start --window-size 640x360 --data-dir "$dir/data" --cache-dir "$dir/cache" 2>&1 \
-    | sed -nE 's/^Start: home ([0-9.]+) s after the health notice/\1/p' || true
+  DISPLAY=$display dotnet "$1" --bench-start --window-size 640x360 --data-dir "$dir/data" --cache-dir "$dir/cache" >"$dir/out.txt" 2>&1 || true
+  if ! sed -nE 's/^Start: home ([0-9.]+) s after the health notice/\1/p' "$dir/out.txt" | grep .; then
+    # No home line: keep the program's output to read why.
+    kept=$(mktemp --suffix=.txt -p "${TMPDIR:-/tmp}" first-start-none-XXXX)
+    cp "$dir/out.txt" "$kept"
+    echo "no home line; the program's output is in $kept" >&2
+  fi
   rm -rf "$dir"
 }
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
