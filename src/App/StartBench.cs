@@ -30,6 +30,8 @@ public sealed class StartBench
     private bool _mainBuilt;
     private bool _noticeSeen;
     private double _noticeOver = -1;
+    // The frames from the notice's end to home, each as it ended: where the later start spends its time.
+    private readonly List<double> _afterNotice = new();
 
     /// <summary>The measure did not reach a run: the program could not work.</summary>
     public bool Failed { get; private set; }
@@ -64,6 +66,8 @@ public sealed class StartBench
         if (_done)
             return;
         double now = Elapsed();
+        if (_noticeOver >= 0 && !_home)
+            _afterNotice.Add(now);
         if (!_firstFrame)
         {
             _firstFrame = true;
@@ -103,7 +107,10 @@ public sealed class StartBench
             _home = true;
             Print("home", now);
             if (_noticeOver >= 0)
+            {
                 Console.WriteLine("Start: home " + (now - _noticeOver).ToString("0.000", CultureInfo.InvariantCulture) + " s after the health notice");
+                Console.WriteLine("Start: frames from the notice to home " + FrameLengths() + " ms");
+            }
             start.Play();
         }
         if (_home && machine != null && ReferenceEquals(machine.CurrentState, machine.Play))
@@ -127,6 +134,21 @@ public sealed class StartBench
             Console.WriteLine("Start: no run frame within " + TimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s");
             Application.Quit();
         }
+    }
+
+    // Each frame's length in milliseconds, from the notice's end (the first is the main scene's activation frame).
+    private string FrameLengths()
+    {
+        var lengths = new System.Text.StringBuilder();
+        double last = _noticeOver;
+        foreach (double end in _afterNotice)
+        {
+            if (lengths.Length > 0)
+                lengths.Append(", ");
+            lengths.Append(((end - last) * 1000).ToString("0", CultureInfo.InvariantCulture));
+            last = end;
+        }
+        return lengths.ToString();
     }
 
     private double Elapsed() => (EngineClock.UtcNow - _processStart).TotalSeconds;

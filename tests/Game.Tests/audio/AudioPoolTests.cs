@@ -1,4 +1,3 @@
-using System.Reflection;
 using Mirk.Engine;
 using Mirk.Game.Tests.Support;
 
@@ -15,10 +14,9 @@ public class AudioPoolTests : GameEngineTest
         Host.Step();
     }
 
-    internal static SoundClip Clip(string name, float seconds) => SoundClip.Create(name, new float[(int)(seconds * 48000)], 1, 48000);
+    internal static SoundClip Clip(string name, float seconds) => Fields.Clip(name, seconds);
 
-    internal static void Set(object target, string field, object? value) =>
-        target.GetType().GetField(field, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Public)!.SetValue(target, value);
+    internal static void Set(object target, string field, object? value) => Fields.Set(target, field, value);
 
     private int IndexOf(int handle)
     {

@@ -42,7 +42,7 @@ public sealed class RunWindowTests
         string keys = Path.Combine(folder, "run.keys");
         File.WriteAllText(keys, script);
         AppProcess.Result result = AppProcess.Run(
-            ["--scene", "main", "--no-ads", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.0166667", "--input-script", keys,
+            ["--scene", "main", "--no-ads", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
                 "--screenshot", Path.Combine(folder, "run.png"), "--screenshot-at", string.Join(',', shots),
                 "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(900));

@@ -28,7 +28,7 @@ public sealed partial class AutoplayWindowTests
             File.WriteAllText(keys, "30 Click 640 394\n");
             string png = Path.Combine(folder, "autoplay.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "autoplay", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png,
+                ["--scene", "autoplay", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", png,
                     "--screenshot-at", "1000", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

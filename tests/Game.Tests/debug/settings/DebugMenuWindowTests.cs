@@ -30,7 +30,7 @@ public sealed class DebugMenuWindowTests(ITestOutputHelper output)
             File.WriteAllText(keys, "60 F1\n120 Click 1040 50\n150 F2\n");
             string png = Path.Combine(folder, "overlays.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png,
+                ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", png,
                     "--screenshot-at", "100", "--frames", "200", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(300));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

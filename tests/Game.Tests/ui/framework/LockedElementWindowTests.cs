@@ -34,7 +34,7 @@ public sealed class LockedElementWindowTests
             File.WriteAllText(keys, "60 Click 1160 210\n140 Click 640 360\n220 Click 640 534\n280 Click 100 40\n");
             int[] shots = [130, 210, 270, 330];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "locked.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "locked.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "340", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

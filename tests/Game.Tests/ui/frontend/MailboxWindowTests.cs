@@ -21,7 +21,7 @@ public sealed class MailboxWindowTests
             File.WriteAllText(keys, "90 Click 1160 290\n150 Click 890 222\n");
             using XvfbServer server = XvfbServer.Start();
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "mail.png"),
+                ["--scene", "main", "--no-ads", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "mail.png"),
                     "--screenshot-at", "140,200", "--frames", "210", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

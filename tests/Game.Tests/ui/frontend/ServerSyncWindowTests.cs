@@ -49,7 +49,7 @@ public sealed class ServerSyncWindowTests
             File.WriteAllText(keys, Script);
 
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "2", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "sync.png"),
+                ["--scene", "main", "--no-ads", "--seed", "2", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "sync.png"),
                     "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture),
                     "--data-dir", Path.Combine(folder, "data"), "--backend-url", backend.BaseUrl + "/", "--backend-certificate", certificate],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));

@@ -52,7 +52,7 @@ public sealed class BoxModelWindowTests(ITestOutputHelper output)
                 + "200 Return\n260 Return\n");
             int[] shots = [Closed, Opened];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "box.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "box.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "300", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -52,7 +52,7 @@ public sealed class EventAndDailyQuestWindowTests
             File.WriteAllText(keys, "60 Click 120 450\n260 Click 100 40\n320 Click 1160 370\n420 Click 640 468\n");
             int[] shots = [120, 240, 330, 400, 460];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "event.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "event.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "470", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -132,7 +132,7 @@ public sealed class EventAndDailyQuestWindowTests
             const int Popup = 400;
             int[] shots = [Tab, Sliding, Popup];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "event.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "event.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "470", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -195,7 +195,7 @@ public sealed class EventAndDailyQuestWindowTests
             File.WriteAllText(keys, "60 Click 340 450\n");
             int[] shots = [50, 140];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "event.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "event.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "150", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -282,7 +282,7 @@ public sealed class EventAndDailyQuestWindowTests
             File.WriteAllText(keys, "60 Click 120 450\n150 SwipeUp 640 560\n232 SwipeDown 640 330\n262 SwipeDown 640 330\n");
             int[] shots = [Shown, Scrolled, Pulled, Back];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "plates.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "plates.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "360", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

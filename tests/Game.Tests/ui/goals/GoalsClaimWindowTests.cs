@@ -59,7 +59,7 @@ public sealed class GoalsClaimWindowTests
             File.WriteAllText(keys, "60 Click 120 370\n120 Click 490 660\n145 Escape\n170 Click 790 660\n220 Click 1090 660\n" + ClaimFrame + " Click 640 570\n340 Escape\n");
             int[] shots = [FrontPageFrame, 150, 200, AchievementsFrame, MidFlightFrame, LandedFrame, BackOnFrontFrame];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "claim.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "claim.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "390", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

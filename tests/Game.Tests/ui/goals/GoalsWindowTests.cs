@@ -54,7 +54,7 @@ public sealed class GoalsWindowTests
                 + "1230 Click 120 370\n1280 Click 490 660\n1305 Escape\n1330 Click 790 660\n1380 Click 1090 660\n");
             int[] shots = [400, 470, 530, 600, BeforeRewardFrame, RewardFrame, 1000, 1200, 1260, 1310, 1360, 1410];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "goals.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "goals.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "1420", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -127,7 +127,7 @@ public sealed class GoalsWindowTests
             File.WriteAllText(keys, "60 Click 120 370\n120 Click 490 660\n200 Click " + SkipX + " " + SkipY + "\n");
             int[] shots = [FrontFrame, MissionsFrame, 230, 400, AgainFrame];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "quest.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "quest.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "700", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -255,12 +255,12 @@ public class MissionSkipTests : GameEngineTest
         var poolObject = new SceneObject("AudioPool");
         poolObject.SetActive(false);
         var pool = poolObject.AddComponent<AudioPool>();
-        Mirk.Game.Tests.audio.AudioPoolTests.Set(pool, "_clipReplayAllowedAfterSeconds", -1f);
+        Fields.Set(pool, "_clipReplayAllowedAfterSeconds", -1f);
         poolObject.SetActive(true);
         var audio = Make<MenuAudio>("menu audio");
-        Mirk.Game.Tests.audio.AudioPoolTests.Set(audio, "_audioPool", pool);
+        Fields.Set(audio, "_audioPool", pool);
         foreach (var field in new[] { "_progressBarFillUp", "_missionCompletedEssenceFly", "_singlePop", "_tileLifted", "_tileReward", "_rewardTile", "_levelUpTile", "_rewardDisplaySlide" })
-            Mirk.Game.Tests.audio.AudioPoolTests.Set(audio, field, new AudioClipEntry(Mirk.Game.Tests.audio.AudioPoolTests.Clip(field, 0.05f), 0.8f));
+            Fields.Set(audio, field, new AudioClipEntry(Fields.Clip(field, 0.05f), 0.8f));
         _helper.MenuAudio = () => audio;
         var heard = new List<string>();
         var seen = new HashSet<int>();

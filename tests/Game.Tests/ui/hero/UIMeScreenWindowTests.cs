@@ -38,7 +38,7 @@ public sealed class UIMeScreenWindowTests
         string keys = Path.Combine(folder, name + ".keys");
         File.WriteAllText(keys, script);
         AppProcess.Result result = AppProcess.Run(
-            ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
+            ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
                 "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -36,7 +36,7 @@ public sealed class BoostInfoWindowTests
             string keys = Path.Combine(folder, "run.keys");
             File.WriteAllText(keys, "60 Return\n240 Click 640 660\n320 Click 740 620\n");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
                     "--screenshot-at", string.Join(',', Shots), "--frames", "400", "--window-size", "1280x720", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -95,7 +95,7 @@ public sealed class BoostInfoWindowTests
             File.WriteAllText(keys, "60 Return\n240 Click 640 660\n280 Click 400 520\n320 Click 890 620\n440 Click 60 440\n");
             int[] shots = [230, 420, 500];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "520", "--window-size", "1280x720", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -37,7 +37,7 @@ public sealed class HudWindowTests
             string keys = Path.Combine(folder, "run.keys");
             File.WriteAllText(keys, "60 Return\n300 Tap\n306 Tap\n");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
                     "--screenshot-at", string.Join(',', Shots), "--frames", "1300", "--window-size", width + "x" + height, "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -138,7 +138,7 @@ public sealed class HudWindowTests
             string keys = Path.Combine(folder, "run.keys");
             File.WriteAllText(keys, "60 Return\n");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "autoplay", "--seed", "8", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                ["--scene", "autoplay", "--seed", "8", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
                     "--screenshot-at", string.Join(',', frames), "--frames", "1970", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

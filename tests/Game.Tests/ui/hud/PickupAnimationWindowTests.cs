@@ -36,7 +36,7 @@ public sealed class PickupAnimationWindowTests
             // Seed 3 puts the hero in the left lane after the jump curve; the pad's bag stands in the middle one at z 170.
             File.WriteAllText(keys, "60 Return\n790 SwipeRight\n");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
                     "--screenshot-at", string.Join(',', Shots), "--frames", "870", "--window-size", "1280x720", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -26,7 +26,7 @@ public sealed class PausePopupWindowTests
             string keys = Path.Combine(folder, "run.keys");
             File.WriteAllText(keys, "30 Click 640 394\n270 Escape\n");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--no-tutorials", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
+                ["--scene", "main", "--no-ads", "--no-tutorials", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
                     "--screenshot", Path.Combine(folder, "run.png"), "--screenshot-at", string.Join(',', Shots), "--frames", "310",
                     "--window-size", "1280x720", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));

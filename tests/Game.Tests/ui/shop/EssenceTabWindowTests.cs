@@ -37,7 +37,7 @@ public sealed partial class EssenceTabWindowTests
                 + "200 Click " + At(150f, -120f) + "\n");
             int[] shots = [90, 130, 180, 230];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
                     "--screenshot", Path.Combine(folder, "essence.png"), "--screenshot-at", string.Join(',', shots), "--frames", "250", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

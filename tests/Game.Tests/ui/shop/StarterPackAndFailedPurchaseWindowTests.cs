@@ -36,7 +36,7 @@ public sealed class StarterPackAndFailedPurchaseWindowTests
                 + "300 Click " + At(0f, 190f - 4 * 70f) + "\n");
             int[] shots = [50, 90, 150, 280, 340, 660];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--store", "failing", "--input-script", keys,
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--store", "failing", "--input-script", keys,
                     "--screenshot", Path.Combine(folder, "store.png"), "--screenshot-at", string.Join(',', shots), "--frames", "680", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -45,7 +45,7 @@ public sealed class LanguageWindowTests
             // Return taps the start screen's focused play button.
             File.WriteAllText(keys, "60 Return\n");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys,
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
                     "--screenshot", Path.Combine(folder, "shot.png"), "--screenshot-at", StartShot + "," + RunShot + "," + CheckpointShot,
                     "--frames", (CheckpointShot + 2).ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")],
                 environment, TimeSpan.FromSeconds(900));

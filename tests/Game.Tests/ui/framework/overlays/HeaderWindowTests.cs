@@ -41,7 +41,7 @@ public sealed class HeaderWindowTests
             File.WriteAllText(keys, "60 Click 120 370\n140 Click 100 40\n");
             int[] shots = [50, 120, 200];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "header.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "header.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "210", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -60,7 +60,7 @@ public sealed class SettingsLinkWindowTests
                 string keys = Path.Combine(folder, name + ".keys");
                 File.WriteAllText(keys, script);
                 var result = AppProcess.Run(
-                    ["--scene", "main", "--no-ads", "--seed", "2", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
+                    ["--scene", "main", "--no-ads", "--seed", "2", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
                         "--screenshot-every", Every.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
                         "--data-dir", Path.Combine(folder, name), "--backend-url", backend.BaseUrl + "/", "--backend-certificate", certificate,
                         "--social-account", Account],

@@ -31,7 +31,7 @@ public sealed class SettingsSectionsWindowTests
             File.WriteAllText(keys, "60 Click 1160 210\n150 SwipeUp 1040 560\n240 SwipeUp 1040 560\n");
             int[] shots = [140, 230, 330];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "sections.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "sections.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "340", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
