@@ -360,6 +360,8 @@ public sealed class GameSessionBuilder
             Ads = session.Service<AdsManager>(),
             ChestShopData = () => session.Service<UIDataManager>().ChestShopData,
             Drawing = static () => ItemDrawingHelper.Instance,
+            Colors = static () => ColorHelper.Instance,
+            HeroFaces = () => HeroScreenServices.FromSession(translation()),
         };
     }
 
