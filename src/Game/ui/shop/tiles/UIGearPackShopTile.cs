@@ -85,6 +85,7 @@ public class UIGearPackShopTile : UIShopTile
             Initialize();
         if (shopItem == null)
         {
+            _gearPackage = null;
             SetShowButtonVisible(false);
             SetBuyLocked(true);
             EngineLog.LogWarning(NullItemWarning);
