@@ -44,8 +44,11 @@ public class UIPriceButton : UILockableButton
     public ShopItem? ShopItem => _shopItem;
 
     /// <summary>Lays the button's groups out on its own: the price group, the locked group and the unlock group.</summary>
-    public void Bind(SceneObject? pricing, SceneObject? regular, SceneObject? unlockAtLevel, UILabel? unlockLabel, UILabel? price)
+    public void Bind(SceneObject? pricing, SceneObject? regular, SceneObject? unlockAtLevel, UILabel? unlockLabel, UILabel? price, UISprite? currency = null,
+        UILabel? buyText = null)
     {
+        currencySprite = currency ?? currencySprite;
+        _buyText = buyText ?? _buyText;
         pricingItems = pricing;
         regularItems = regular;
         _unlockAtLevelItems = unlockAtLevel;
