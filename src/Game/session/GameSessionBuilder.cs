@@ -189,6 +189,7 @@ public sealed class GameSessionBuilder
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
         session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put<IDisplayedCurrency>(currencyHelper);
+        session.Put<IUIPriceButtons>(new UIPriceButton.Maker());
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new FactoryWorldAssetSource(SceneFactories));

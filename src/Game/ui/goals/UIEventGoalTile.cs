@@ -62,7 +62,8 @@ public class UIEventGoalTile : Behaviour
     private UILabel? _descriptionLabel;
     private UISprite? _cornerBanner;
     private UILabel? _cornerBannerNumberLabel;
-    private UIPriceButton? _priceButton;
+    private UILockableButton? _priceButton;
+    private IUIPriceButton? _price;
     private UILabel? _priceCaption;
     private UIEventButton? _claimButton;
     private UIEventButton? _infoButton;
@@ -222,8 +223,6 @@ public class UIEventGoalTile : Behaviour
         priceFace.autoSizeCollider = true;
         priceFace.ResizeCollider();
         // The price button: the currency's icon and the amount while it can be pressed, the locked word while it cannot.
-        var priceButton = priceFace.SceneObject.AddComponent<UIPriceButton>();
-        priceButton.Drawing = drawing;
         var pricing = UIFaceParts.Child("Pricing", priceFace.Transform, Vector3.Zero);
         var currency = UIFaceParts.Sprite(pricing.Transform, "Currency", "icon_coin", new Vector3(-50f, 0f, 0f), 30, 30, 5, Color.White);
         currency.type = UISpriteType.Simple;
@@ -235,8 +234,8 @@ public class UIEventGoalTile : Behaviour
         lockedCaption.text = translation.GetUIString("eventScreen_locked", "LOCKED");
         lockedCaption.color = UIFaceParts.CaptionColor;
         lockedCaption.effectStyle = UILabelEffect.None;
-        priceButton.Bind(pricing, lockedGroup, null, null, tile._priceCaption, currency);
-        tile._priceButton = priceButton;
+        tile._price = GameContext.Current.Service<IUIPriceButtons>().Add(priceFace.SceneObject, pricing, lockedGroup, tile._priceCaption, currency, null, drawing);
+        tile._priceButton = tile._price.Button;
         var claimed = UIFaceParts.Label(actions.Transform, "Claimed", Vector3.Zero, 210, 40, 3, 24, null);
         claimed.text = translation.GetUIString("eventScreen_claimed", "CLAIMED");
 
@@ -346,7 +345,7 @@ public class UIEventGoalTile : Behaviour
         }
         var translation = _translation!;
         SetLabel(_descriptionLabel, translation.FormatActionDescription(objective.KpiID, target).ToUpperInvariant());
-        _priceButton?.SetPrice(CurrentPurchasePrice);
+        _price?.SetPrice(CurrentPurchasePrice);
         _priceButton?.SetLocked(false);
         var background = BackgroundColorState.Light;
         var large = eventGoal.Data.PlateLayout == Event.PlateLayoutType.Large;

@@ -49,7 +49,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     private UILabel? _targetLabel;
     private UILabel? _rewardLabel;
     private UILabel? _skipCaption;
-    private UIPriceButton? _skipPriceButton;
+    private IUIPriceButton? _skipPriceButton;
     private UISprite? _barFill;
     private SceneObject? _completedMark;
     private SceneObject? _skipButton;
@@ -134,7 +134,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         {
             _skipPriceButton.SetBuyText(translation.GetUIString("missionStatus_skip", "SKIP"));
             _skipPriceButton.SetPrice(_skipPrice);
-            _skipPriceButton.SetLocked(false);
+            _skipPriceButton.Button.SetLocked(false);
         }
         if (_rewardLabel != null)
             _rewardLabel.text = missionData.Reward is { ItemType: ItemType.Currency } reward && Rewards.CurrentItem != null ? translation.GetCurrencyAmountName(reward.ItemID ?? "") : "";
@@ -376,8 +376,6 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         skipFace.SceneObject.AddComponent<BoxCollider>();
         skipFace.autoSizeCollider = true;
         skipFace.ResizeCollider();
-        var skip = skipFace.SceneObject.AddComponent<UIPriceButton>();
-        skip.Drawing = drawing;
         line._skipCaption = UIFaceParts.Label(skipFace.Transform, "Caption", new Vector3(0f, 12f, 0f), 124, 24, depth + 2, 16, null);
         line._skipCaption.color = UIFaceParts.CaptionColor;
         line._skipCaption.effectStyle = UILabelEffect.None;
@@ -388,10 +386,10 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         amount.color = UIFaceParts.CaptionColor;
         amount.effectStyle = UILabelEffect.None;
         var regular = UIFaceParts.Child("Locked", skipFace.Transform, Vector3.Zero);
-        skip.Bind(pricing, regular, null, null, amount, currency, line._skipCaption);
+        var skip = GameContext.Current.Service<IUIPriceButtons>().Add(skipFace.SceneObject, pricing, regular, amount, currency, line._skipCaption, drawing);
         line._skipPriceButton = skip;
         line._skipButton = skipFace.SceneObject;
-        skip.OnLockedButtonClick += line.SkipClicked;
+        skip.Button.OnLockedButtonClick += line.SkipClicked;
         completed.text = translation.GetUIString(CompletedKey, "COMPLETED");
         line.Draw();
         return line;
