@@ -254,6 +254,7 @@ public static class InterfaceTemplateWriter
         tabs["children"] = tabButtons;
         children.Add(tabs);
         children.Add(CarrouselStage());
+        children.Add(GearPackStage());
         var dialog = Node("Dialog", 0f, 0f);
         // The purchased dialog's bought item stands between the texts and the buttons, in the place its widget gives.
         dialog["components"] = new JsonArray(new JsonObject
@@ -462,8 +463,44 @@ public static class InterfaceTemplateWriter
                 ["_bestOfferBanner"] = ContentJson.Ref(id + "-best"),
             },
         });
-        foreach (var kind in new[] { "UIPetShopTile", "UIArmorShopTile", "UIWeaponShopTile", "UICharacterShopTile" })
-            components.Add(new JsonObject { ["type"] = kind, ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone() } });
+        foreach (var kind in new[] { "UIPetShopTile", "UIArmorShopTile", "UIWeaponShopTile" })
+        {
+            components.Add(new JsonObject
+            {
+                ["type"] = kind,
+                ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_raritySprites"] = new JsonArray(ContentJson.Ref(id + "-rarity")) },
+            });
+        }
+        components.Add(new JsonObject { ["type"] = "UICharacterShopTile", ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone() } });
+        components.Add(new JsonObject
+        {
+            ["type"] = "UIStarterPackShopTile",
+            ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_priceLabel"] = ContentJson.Ref(id + "-price") },
+        });
+        if (i == 0)
+        {
+            // The special offers' gear pack sells on the first card; its hero, pieces, names and stars stand on the stage below the cards.
+            components.Add(new JsonObject
+            {
+                ["type"] = "UIGearPackShopTile",
+                ["id"] = "gear-pack-tile",
+                ["fields"] = new JsonObject
+                {
+                    ["_buyButton"] = buy.DeepClone(),
+                    ["_showButton"] = ContentJson.Ref("gear-pack-show"),
+                    ["_backgroundBanners"] = new JsonArray(ContentJson.Ref("gear-pack-banner")),
+                    ["_setItemStar"] = ContentJson.Ref("gear-pack-set-star"),
+                    ["_weaponItemStar"] = ContentJson.Ref("gear-pack-weapon-star"),
+                    ["_setName"] = ContentJson.Ref("gear-pack-set-name"),
+                    ["_weaponName"] = ContentJson.Ref("gear-pack-weapon-name"),
+                    ["_characterModel"] = ContentJson.Ref("gear-pack-hero"),
+                    ["_headPieceModel"] = ContentJson.Ref("gear-pack-head"),
+                    ["_chestPieceModel"] = ContentJson.Ref("gear-pack-chest"),
+                    ["_legsPieceModel"] = ContentJson.Ref("gear-pack-legs"),
+                    ["_weaponModel"] = ContentJson.Ref("gear-pack-weapon"),
+                },
+            });
+        }
         // A boost kind's card: the sale item's price on the face, its name on the caption and the tokens owned beside it.
         components.Add(new JsonObject
         {
@@ -508,7 +545,96 @@ public static class InterfaceTemplateWriter
         var boostCount = Identify(TileLabel(UIShopScreen.TileBoostCountName, 125f, 0f, 150, 36, 5, 20, [0.25f, 0.2f, 0.1f, 1f]), id + "-boost-count");
         boostCount["active"] = false;
         tileChildren.Add(boostCount);
+        // An item card's rarity stripe along its left edge.
+        var rarity = Identify(Sprite(UIShopScreen.TileRarityName, -342f, 0f, 10, 48, 4, "panel", "Sliced", [1f, 1f, 1f, 1f]), id + "-rarity");
+        rarity["active"] = false;
+        tileChildren.Add(rarity);
+        // A starter pack's gold and essence, between its name and its price.
+        var amounts = Node(UIShopScreen.TilePackAmountsName, 100f, 0f);
+        amounts["active"] = false;
+        amounts["children"] = new JsonArray(
+            Sprite("GoldIcon", -55f, 0f, 28, 28, 5, "icon_coin", "Simple", [1f, 1f, 1f, 1f]),
+            TileLabel(UIShopScreen.TilePackGoldName, -15f, 0f, 60, 36, 5, 20, dark),
+            Sprite("EssenceIcon", 30f, 0f, 28, 28, 5, "kpi_essence", "Simple", [1f, 1f, 1f, 1f]),
+            TileLabel(UIShopScreen.TilePackEssenceName, 65f, 0f, 50, 36, 5, 20, dark));
+        tileChildren.Add(amounts);
         return tile;
+    }
+
+    // The special offers' gear pack stage under the cards: the set's class banner behind the hero in the set holding
+    // the weapon, the head, chest and legs pieces in a column beside him, the weapon upright, the set's and the
+    // weapon's names with their rarity stars and the show button. The models stand on the interface model camera's
+    // layer, each fitted to its slot's widget.
+    private static JsonObject GearPackStage()
+    {
+        var stage = Node(UIShopScreen.GearPackStageName, 0f, -160f);
+        stage["active"] = false;
+        var banner = Sprite("Banner", -290f, 0f, 240, 320, 1, "panel", "Sliced", [1f, 1f, 1f, 1f]);
+        banner["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIHeroBanner", ["id"] = "gear-pack-banner" });
+        var children = new JsonArray(
+            Sprite("Panel", 0f, 0f, 940, 340, 0, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.85f]),
+            banner,
+            GearPackSlot("Hero", "UICharacterTileModel", "gear-pack-hero", -290f, -5f, 200, 290),
+            GearPackSlot("Head", "UIArmorTileModel", "gear-pack-head", -90f, 100f, 90, 90),
+            GearPackSlot("Chest", "UIArmorTileModel", "gear-pack-chest", -90f, 0f, 90, 90),
+            GearPackSlot("Legs", "UIArmorTileModel", "gear-pack-legs", -90f, -100f, 90, 90),
+            GearPackSlot("Weapon", "UIWeaponTileModel", "gear-pack-weapon", 40f, 0f, 110, 280));
+        var setName = Label("SetName", 280f, 120f, 380, 40, 3, 28);
+        setName["components"]![0]!["id"] = "gear-pack-set-name";
+        children.Add(setName);
+        children.Add(GearPackStar("SetStar", "gear-pack-set-star", 280f, 76f));
+        var weaponName = Label("WeaponName", 280f, 20f, 380, 40, 3, 26);
+        weaponName["components"]![0]!["id"] = "gear-pack-weapon-name";
+        children.Add(weaponName);
+        children.Add(GearPackStar("WeaponStar", "gear-pack-weapon-star", 280f, -24f));
+        children.Add(Identify(Button(UIShopScreen.GearPackShowName, 280f, -110f, 240, 56, "SmallButtonClick", 24), "gear-pack-show"));
+        stage["children"] = children;
+        return stage;
+    }
+
+    private static JsonObject GearPackSlot(string name, string type, string id, float x, float y, int width, int height)
+    {
+        var slot = Node(name, x, y);
+        slot["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = type,
+            ["id"] = id,
+            ["fields"] = new JsonObject { ["_modelSizeWidget"] = ContentJson.Ref(id + "-size"), ["_modelRoot"] = ContentJson.Ref(id + "-root"), ["_modelBuildWaitTime"] = 0f },
+        });
+        var root = Identify(Node("ModelRoot", 0f, 0f), id + "-root");
+        root["layer"] = "UI (3D)";
+        root["transform"] = new JsonObject { ["p"] = ContentJson.Vec([0f, 0f, -60f]) };
+        var size = Node("ModelSize", 0f, 0f);
+        size["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIWidget",
+            ["id"] = id + "-size",
+            ["fields"] = new JsonObject { ["mWidth"] = width, ["mHeight"] = height, ["mDepth"] = 5 },
+        });
+        slot["children"] = new JsonArray(root, size);
+        return slot;
+    }
+
+    // A rarity star: the star sprite the star component picks by rarity (one star sprite for every rarity here, the
+    // card tinting it in the rarity's colour).
+    private static JsonObject GearPackStar(string name, string id, float x, float y)
+    {
+        var star = Node(name, x, y);
+        var sprite = Sprite("Star", 0f, 0f, 40, 40, 4, "icon_star", "Simple", [1f, 1f, 1f, 1f]);
+        sprite["components"]![0]!["id"] = id + "-sprite";
+        star["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "UIItemStar",
+            ["id"] = id,
+            ["fields"] = new JsonObject
+            {
+                ["showGlow"] = false,
+                ["starSprite"] = ContentJson.Ref(id + "-sprite"),
+                ["raritySprites"] = new JsonArray("icon_star", "icon_star", "icon_star"),
+            },
+        });
+        star["children"] = new JsonArray(sprite);
+        return star;
     }
 
     private static JsonObject TileLabel(string name, float x, float y, int width, int height, int depth, int fontSize, float[] color)

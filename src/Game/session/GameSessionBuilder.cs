@@ -198,6 +198,7 @@ public sealed class GameSessionBuilder
         session.Service<ShopServices>().RegisterOverlays(overlays);
         session.Put(new UIEarnLootPane(session.Service<ShopServices>(), static url => Application.OpenUrl(url), static () => Time.RealTimeSinceStartup));
         session.Put<IDisplayedCurrency>(currencyHelper);
+        session.Put<IUIPriceButtons>(new UIPriceButton.Maker());
         session.Put(new HomingManager());
         session.Put(_level ?? new LevelSources());
         session.Put(_worldAssets ?? new FactoryWorldAssetSource(SceneFactories));
@@ -388,6 +389,8 @@ public sealed class GameSessionBuilder
             Ads = session.Service<AdsManager>(),
             ChestShopData = () => session.Service<UIDataManager>().ChestShopData,
             Drawing = static () => ItemDrawingHelper.Instance,
+            Colors = static () => ColorHelper.Instance,
+            HeroFaces = () => HeroScreenServices.FromSession(translation()),
         };
     }
 

@@ -63,6 +63,7 @@ public class UIEventGoalTile : Behaviour
     private UISprite? _cornerBanner;
     private UILabel? _cornerBannerNumberLabel;
     private UILockableButton? _priceButton;
+    private IUIPriceButton? _price;
     private UILabel? _priceCaption;
     private UIEventButton? _claimButton;
     private UIEventButton? _infoButton;
@@ -157,7 +158,8 @@ public class UIEventGoalTile : Behaviour
     /// Makes a tile's widgets under <paramref name="parent"/> and snapshots its looks into its state switchers;
     /// <paramref name="rarityColor"/> gives the colour named after a rarity.
     /// </summary>
-    public static UIEventGoalTile Create(Transform parent, string name, Translation translation, GameDataSets gameData, Func<string, Color> rarityColor)
+    public static UIEventGoalTile Create(Transform parent, string name, Translation translation, GameDataSets gameData, Func<string, Color> rarityColor,
+        ItemDrawingHelper? drawing = null)
     {
         var root = UIFaceParts.Child(name, parent, Vector3.Zero);
         var tile = root.AddComponent<UIEventGoalTile>();
@@ -220,10 +222,11 @@ public class UIEventGoalTile : Behaviour
         priceFace.SceneObject.AddComponent<BoxCollider>();
         priceFace.autoSizeCollider = true;
         priceFace.ResizeCollider();
-        // The kit's lockable button: the price shows while it can be pressed, the locked word while it cannot.
-        var priceButton = priceFace.SceneObject.AddComponent<UILockableButton>();
+        // The price button: the currency's icon and the amount while it can be pressed, the locked word while it cannot.
         var pricing = UIFaceParts.Child("Pricing", priceFace.Transform, Vector3.Zero);
-        tile._priceCaption = UIFaceParts.Label(pricing.Transform, "Caption", Vector3.Zero, 194, 44, 4, 22, null);
+        var currency = UIFaceParts.Sprite(pricing.Transform, "Currency", "icon_coin", new Vector3(-50f, 0f, 0f), 30, 30, 5, Color.White);
+        currency.type = UISpriteType.Simple;
+        tile._priceCaption = UIFaceParts.Label(pricing.Transform, "Caption", new Vector3(20f, 0f, 0f), 120, 44, 4, 22, null);
         tile._priceCaption.color = UIFaceParts.CaptionColor;
         tile._priceCaption.effectStyle = UILabelEffect.None;
         var lockedGroup = UIFaceParts.Child("Locked", priceFace.Transform, Vector3.Zero);
@@ -231,12 +234,8 @@ public class UIEventGoalTile : Behaviour
         lockedCaption.text = translation.GetUIString("eventScreen_locked", "LOCKED");
         lockedCaption.color = UIFaceParts.CaptionColor;
         lockedCaption.effectStyle = UILabelEffect.None;
-        priceButton.OnLockChanged += locked =>
-        {
-            pricing.SetActive(!locked);
-            lockedGroup.SetActive(locked);
-        };
-        tile._priceButton = priceButton;
+        tile._price = GameContext.Current.Service<IUIPriceButtons>().Add(priceFace.SceneObject, pricing, lockedGroup, tile._priceCaption, currency, null, drawing);
+        tile._priceButton = tile._price.Button;
         var claimed = UIFaceParts.Label(actions.Transform, "Claimed", Vector3.Zero, 210, 40, 3, 24, null);
         claimed.text = translation.GetUIString("eventScreen_claimed", "CLAIMED");
 
@@ -346,8 +345,8 @@ public class UIEventGoalTile : Behaviour
         }
         var translation = _translation!;
         SetLabel(_descriptionLabel, translation.FormatActionDescription(objective.KpiID, target).ToUpperInvariant());
+        _price?.SetPrice(CurrentPurchasePrice);
         _priceButton?.SetLocked(false);
-        SetLabel(_priceCaption, translation.GetCurrencyAmountName(CurrentPurchasePrice.Type, CurrentPurchasePrice.Amount));
         var background = BackgroundColorState.Light;
         var large = eventGoal.Data.PlateLayout == Event.PlateLayoutType.Large;
         if (!eventGoal.Claimed || eventGoal.Data.Repeating)

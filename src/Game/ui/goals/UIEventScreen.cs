@@ -327,7 +327,7 @@ public class UIEventScreen : UIScreen
             if (i >= _goalTiles.Count)
             {
                 var tile = UIEventGoalTile.Create(_tileParent ?? Transform, "GoalTile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    Data.Translation, Data.GameState.GameData, RarityColor);
+                    Data.Translation, Data.GameState.GameData, RarityColor, Controller?.GetComponent<ItemDrawingHelper>());
                 tile.Initialize();
                 tile.OnClaimReward += ClaimReward;
                 tile.OnPurchaseReward += PurchaseReward;

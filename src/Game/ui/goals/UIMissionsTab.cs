@@ -50,7 +50,8 @@ public class UIMissionsTab : UIGoalsTab
         var data = Goals.Data;
         if (_activeQuestLine == null)
         {
-            _activeQuestLine = UIQuestLine.Create(Transform, "ActiveQuestLine", QuestLinePlace, QuestLineDepth, data.Translation);
+            _activeQuestLine = UIQuestLine.Create(Transform, "ActiveQuestLine", QuestLinePlace, QuestLineDepth, data.Translation,
+                Goals.Controller?.GetComponent<ItemDrawingHelper>());
             _activeQuestLine.Category = UIQuestLine.QuestTypes.MissionQuest;
             _activeQuestLine.SetState(UIQuestLine.QuestLineState.SkippableMission);
         }

@@ -49,6 +49,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     private UILabel? _targetLabel;
     private UILabel? _rewardLabel;
     private UILabel? _skipCaption;
+    private IUIPriceButton? _skipPriceButton;
     private UISprite? _barFill;
     private SceneObject? _completedMark;
     private SceneObject? _skipButton;
@@ -129,8 +130,12 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         BarValue = missionData.Target <= 0 ? 1f : (float)Math.Min(missionData.Progress, missionData.Target) / missionData.Target;
         Rewards.BuildReward(missionData.Reward, gameState.GameData, inRun);
         RefreshMissionQuest(missionData, instant);
-        if (_skipCaption != null)
-            _skipCaption.text = translation.GetUIString("missionStatus_skip", "SKIP") + " " + translation.GetCurrencyAmountName(_skipPrice.Type, _skipPrice.Amount);
+        if (_skipPriceButton != null)
+        {
+            _skipPriceButton.SetBuyText(translation.GetUIString("missionStatus_skip", "SKIP"));
+            _skipPriceButton.SetPrice(_skipPrice);
+            _skipPriceButton.Button.SetLocked(false);
+        }
         if (_rewardLabel != null)
             _rewardLabel.text = missionData.Reward is { ItemType: ItemType.Currency } reward && Rewards.CurrentItem != null ? translation.GetCurrencyAmountName(reward.ItemID ?? "") : "";
         Draw();
@@ -341,7 +346,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     /// counter and target (or the completed mark) in the middle, the reward, and the skip button with its price on
     /// the right, shown in the skippable state. The skip button's click is the line's skip.
     /// </summary>
-    public static UIQuestLine Create(Transform parent, string name, Vector3 position, int depth, Translation translation)
+    public static UIQuestLine Create(Transform parent, string name, Vector3 position, int depth, Translation translation, ItemDrawingHelper? drawing = null)
     {
         var plate = UIFaceParts.Sprite(parent, name, "panel", position, Width, Height, depth, new Color(0.2f, 0.2f, 0.28f, 0.92f));
         var line = plate.SceneObject.AddComponent<UIQuestLine>();
@@ -366,9 +371,25 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         completed.color = new Color(0.45f, 0.95f, 0.5f, 1f);
         line._completedMark = completed.SceneObject;
         line._rewardLabel = UIFaceParts.Label(t, "Reward", new Vector3(150f, 36f, 0f), BarWidth, 20, depth + 2, 16, null);
-        line._skipCaption = UIFaceParts.Button(t, "SkipButton", new Vector3(370f, 0f, 0f), 140, 56, depth + 1, 18, null);
-        line._skipButton = line._skipCaption.Transform.Parent!.SceneObject;
-        line._skipButton.GetComponent<UIEventButton>()!.OnButtonClick += line.SkipClicked;
+        // The skip's price button: the verb above, the currency's icon and the amount below.
+        var skipFace = UIFaceParts.Sprite(t, "SkipButton", "button", new Vector3(370f, 0f, 0f), 140, 56, depth + 1, UIFaceParts.ButtonColor);
+        skipFace.SceneObject.AddComponent<BoxCollider>();
+        skipFace.autoSizeCollider = true;
+        skipFace.ResizeCollider();
+        line._skipCaption = UIFaceParts.Label(skipFace.Transform, "Caption", new Vector3(0f, 12f, 0f), 124, 24, depth + 2, 16, null);
+        line._skipCaption.color = UIFaceParts.CaptionColor;
+        line._skipCaption.effectStyle = UILabelEffect.None;
+        var pricing = UIFaceParts.Child("Pricing", skipFace.Transform, Vector3.Zero);
+        var currency = UIFaceParts.Sprite(pricing.Transform, "Currency", "icon_coin", new Vector3(-28f, -12f, 0f), 22, 22, depth + 2, Color.White);
+        currency.type = UISpriteType.Simple;
+        var amount = UIFaceParts.Label(pricing.Transform, "Price", new Vector3(14f, -12f, 0f), 70, 24, depth + 2, 16, null);
+        amount.color = UIFaceParts.CaptionColor;
+        amount.effectStyle = UILabelEffect.None;
+        var regular = UIFaceParts.Child("Locked", skipFace.Transform, Vector3.Zero);
+        var skip = GameContext.Current.Service<IUIPriceButtons>().Add(skipFace.SceneObject, pricing, regular, amount, currency, line._skipCaption, drawing);
+        line._skipPriceButton = skip;
+        line._skipButton = skipFace.SceneObject;
+        skip.Button.OnLockedButtonClick += line.SkipClicked;
         completed.text = translation.GetUIString(CompletedKey, "COMPLETED");
         line.Draw();
         return line;

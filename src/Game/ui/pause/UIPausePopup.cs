@@ -79,7 +79,8 @@ public class UIPausePopup : UIPopup
         for (int i = 0; i < active.Count; i++)
         {
             if (i == _missionLines.Count)
-                _missionLines.Add(UIQuestLine.Create(Transform, "MissionLine" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero, LineDepth, translation));
+                _missionLines.Add(UIQuestLine.Create(Transform, "MissionLine" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero, LineDepth, translation,
+                    Controller?.GetComponent<ItemDrawingHelper>()));
             var line = _missionLines[i];
             line.Transform.LocalPosition = new Vector3(0f, MissionLinesTop - i * step, 0f);
             line.Transform.LocalScale = new Vector3(scale, scale, 1f);

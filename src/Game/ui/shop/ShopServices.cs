@@ -59,6 +59,12 @@ public sealed class ShopServices
     /// <summary>The scene's item drawing look-ups (boost and currency sprites), read at each use; none where the scene has none.</summary>
     public Func<ItemDrawingHelper?> Drawing { get; init; } = static () => null;
 
+    /// <summary>The scene's named colours (the item cards' rarity colours), read at each use; none where the scene has none.</summary>
+    public Func<ColorHelper?> Colors { get; init; } = static () => null;
+
+    /// <summary>The hero faces' services the gear pack card's live hero and pieces come from, read at each use; none shows no models.</summary>
+    public Func<HeroScreenServices?> HeroFaces { get; init; } = static () => null;
+
     /// <summary>The boost sprite of a token, "White_Box" when the scene configures none.</summary>
     public string BoostSprite(CurrencyType token) => Drawing()?.GetBoostSpriteName(token) ?? ItemDrawingHelper.BoostFallback;
 

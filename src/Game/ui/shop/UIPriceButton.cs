@@ -7,8 +7,22 @@ using MetaItems;
 /// the locked group while it is locked, and the level at which the item unlocks while the shop item behind it needs
 /// features the player lacks. A button whose item needs locked features is always locked, whatever its caller asked.
 /// </summary>
-public class UIPriceButton : UILockableButton
+public class UIPriceButton : UILockableButton, IUIPriceButton
 {
+    /// <summary>Puts price buttons on faces laid out in code (the session holds one for the goal screens).</summary>
+    public sealed class Maker : IUIPriceButtons
+    {
+        public IUIPriceButton Add(SceneObject face, SceneObject pricing, SceneObject locked, UILabel price, UISprite currency, UILabel? buyText, ItemDrawingHelper? drawing)
+        {
+            var button = face.AddComponent<UIPriceButton>();
+            button.Drawing = drawing;
+            button.Bind(pricing, locked, null, null, price, currency, buyText);
+            return button;
+        }
+    }
+
+    UILockableButton IUIPriceButton.Button => this;
+
     public const string KCurrencyFallbackSprite = "TopBar_Coin";
     public const string KMissingUnlockAssets = "PriceButton needs assets to show level unlock feedback!";
     public const string KNoLockedLabel = "Unable to set locked label text when no label is referenced";
@@ -44,8 +58,11 @@ public class UIPriceButton : UILockableButton
     public ShopItem? ShopItem => _shopItem;
 
     /// <summary>Lays the button's groups out on its own: the price group, the locked group and the unlock group.</summary>
-    public void Bind(SceneObject? pricing, SceneObject? regular, SceneObject? unlockAtLevel, UILabel? unlockLabel, UILabel? price)
+    public void Bind(SceneObject? pricing, SceneObject? regular, SceneObject? unlockAtLevel, UILabel? unlockLabel, UILabel? price, UISprite? currency = null,
+        UILabel? buyText = null)
     {
+        currencySprite = currency ?? currencySprite;
+        _buyText = buyText ?? _buyText;
         pricingItems = pricing;
         regularItems = regular;
         _unlockAtLevelItems = unlockAtLevel;

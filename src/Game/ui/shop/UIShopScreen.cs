@@ -41,6 +41,16 @@ public class UIShopScreen : UITabScreen
     public const string CurrencyDialogName = "PurchaseCurrencyDialog";
     public const string FailedDialogName = "PurchaseFailedDialog";
 
+    /// <summary>An item card's rarity stripe, and a starter pack card's gold and essence amounts.</summary>
+    public const string TileRarityName = "Rarity";
+    public const string TilePackAmountsName = "PackAmounts";
+    public const string TilePackGoldName = "PackGold";
+    public const string TilePackEssenceName = "PackEssence";
+
+    /// <summary>The special offers' gear pack stage under the cards, and its show button.</summary>
+    public const string GearPackStageName = "GearPack";
+    public const string GearPackShowName = "GearPackShow";
+
     /// <summary>The front page's stage of the offer carousel, and the plateau template under it.</summary>
     public const string CarrouselName = "Carrousel";
     public const string PlateauTemplateName = "PlateauTemplate";
@@ -64,7 +74,7 @@ public class UIShopScreen : UITabScreen
     private readonly UILabel?[] _moreCaptions = new UILabel?[TileCount];
     private readonly List<ShopItem?> _tileItems = new();
     private readonly List<IAPData?> _tileIaps = new();
-    private readonly List<TimedOffer> _tileOffers = new();
+    private readonly List<TimedOffer?> _tileOffers = new();
     private readonly List<string> _tileTexts = new();
     private readonly List<string?> _tilePictureSprites = new();
     private readonly UISprite?[] _tilePictures = new UISprite?[TileCount];
@@ -81,6 +91,10 @@ public class UIShopScreen : UITabScreen
     private readonly UIWeaponShopTile?[] _weaponTiles = new UIWeaponShopTile?[TileCount];
     private readonly UICharacterShopTile?[] _characterTiles = new UICharacterShopTile?[TileCount];
     private readonly UIBoostFrontpageShopTile?[] _boostTiles = new UIBoostFrontpageShopTile?[TileCount];
+    private readonly UIStarterPackShopTile?[] _starterTiles = new UIStarterPackShopTile?[TileCount];
+    private UIGearPackShopTile? _gearPackTile;
+    private SceneObject? _gearPackStage;
+    private ShopItem? _gearPackItem;
     private readonly Behaviour?[] _boundTiles = new Behaviour?[TileCount];
     private readonly List<string> _tileNames = new();
     private readonly List<int> _tileSavings = new();
@@ -134,6 +148,9 @@ public class UIShopScreen : UITabScreen
 
     public bool TabButtonsVisible => _tabButtons?.ActiveSelf ?? false;
 
+    /// <summary>The special offers' gear pack card (on the first tile; none where the template has none).</summary>
+    public UIGearPackShopTile? GearPackTile => _gearPackTile;
+
     /// <summary>The rotating shop's column of items.</summary>
     public UIMixedItemsShop? MixedItems => _mixedItems;
 
@@ -174,6 +191,7 @@ public class UIShopScreen : UITabScreen
         _essence = Transform.Find("Header/Essence")?.SceneObject.GetComponent<UILabel>();
         _line = Transform.Find("Line")?.SceneObject.GetComponent<UILabel>();
         _tabButtons = Transform.Find("TabButtons")?.SceneObject;
+        _gearPackStage = Transform.Find(GearPackStageName)?.SceneObject;
         _dialog = Transform.Find("Dialog")?.SceneObject;
         _purchasedDialog = _dialog?.GetComponent<UIItemPurchasedDialog>();
         _currencyDialog = Transform.Find(CurrencyDialogName)?.SceneObject.GetComponent<UIPurchaseCurrencyDialog>();
@@ -262,6 +280,39 @@ public class UIShopScreen : UITabScreen
             // The boost tab builds and listens to it; the token stands where a currency pack's model does.
             _boostTiles[index] = boost;
             boost.CurrencyModel = _currencyModels[index];
+        }
+        _starterTiles[index] = card.GetComponent<UIStarterPackShopTile>();
+        if (_starterTiles[index] is { } starter)
+        {
+            starter.Services = Services;
+            var face = card.Transform;
+            starter.Currencies =
+            [
+                new(CurrencyType.Gold, face.Find(TilePackAmountsName + "/" + TilePackGoldName)?.SceneObject.GetComponent<UILabel>()),
+                new(CurrencyType.Essence, face.Find(TilePackAmountsName + "/" + TilePackEssenceName)?.SceneObject.GetComponent<UILabel>()),
+            ];
+            // The pack is bought in its popup, which shows what it holds.
+            starter.OnTryPurchaseProduct += (_, _) =>
+            {
+                if (_boundTiles[index] == starter && index < _tileOffers.Count && _tileOffers[index] is { } offer)
+                    OpenStarterPack(offer);
+            };
+        }
+        if (card.GetComponent<UIGearPackShopTile>() is { } gearPack)
+        {
+            _gearPackTile = gearPack;
+            gearPack.Services = Services;
+            gearPack.ModelServices = Services.HeroFaces();
+            gearPack.OnBuyItem += item =>
+            {
+                if (_boundTiles[index] == gearPack)
+                    HandleOnBuyGearPack(item);
+            };
+            gearPack.OnShowItem += _ =>
+            {
+                if (_boundTiles[index] == gearPack)
+                    HandleOnShowGearPack();
+            };
         }
         if (_chestTiles[index] is { } chest)
         {
@@ -372,9 +423,16 @@ public class UIShopScreen : UITabScreen
             boost.BuildShopTile(item);
             bound = boost;
         }
+        else if (button != null && CurrentTab == 1 && item != null && i < _tileOffers.Count)
+        {
+            bound = BindSpecialOfferTile(i, item, _tileOffers[i], button);
+        }
         _boundTiles[i] = bound;
         face.Find(TileBoostCountName)?.SceneObject.SetActive(bound is UIBoostFrontpageShopTile);
-        face.Find(TilePricingName + "/Currency")?.SceneObject.SetActive(bound is not UIEssenceShopTile);
+        face.Find(TileRarityName)?.SceneObject.SetActive(bound is UIItemShopTile);
+        face.Find(TilePackAmountsName)?.SceneObject.SetActive(bound is UIStarterPackShopTile);
+        // A store card's price is the store's own text; a starter pack sold from the price list shows its currency.
+        face.Find(TilePricingName + "/Currency")?.SceneObject.SetActive(bound is not UIIAPShopTile || bound is UIStarterPackShopTile { Product: null });
         if (bound == null)
         {
             face.Find(TilePricingName)?.SceneObject.SetActive(false);
@@ -390,9 +448,78 @@ public class UIShopScreen : UITabScreen
             divider.Enabled = false;
     }
 
+    // The special offers: the gear pack on its card (built once, refreshed on later visits), the starter pack on its
+    // store card; other timed offers keep a plain tile that opens their popup.
+    private Behaviour? BindSpecialOfferTile(int i, ShopItem item, TimedOffer? offer, UIPriceButton button)
+    {
+        if (offer == null)
+        {
+            if (_gearPackTile is not { } gearPack || !ReferenceEquals(item, _gearPackItem))
+                return null;
+            if (gearPack.ShopItem?.ID != item.ID)
+                gearPack.BuildShopTile(item);
+            else
+                gearPack.RefreshShopTile();
+            EngineLog.Log("Gear pack tile: " + gearPack.SetName + " | " + gearPack.WeaponName + " | models " + gearPack.ModelsBuilt);
+            return gearPack;
+        }
+        if (offer.Data.Category != UIStarterPackHelper.StarterPackCategory || _starterTiles[i] is not { } starter)
+            return null;
+        var iaps = Services.GameState.GameData.IAPGameData;
+        IAPData? entry = offer.Data.SharedIapId.Length > 0 ? iaps.GetInAppPurchaseDataForSharedId(offer.Data.SharedIapId) : null;
+        if (entry == null)
+        {
+            foreach (var special in iaps.GetIAPForCategory("special"))
+            {
+                if (special.Item.ItemID == item.Item.ItemID)
+                    entry = special;
+            }
+        }
+        if (entry == null)
+            return null;
+        // Sold from the price list, the pack shows that price; a store product the store's.
+        button.SetPrice(item);
+        var product = offer.Data.SharedIapId.Length > 0 ? Services.Store?.GetProductOrNull(entry.IapId) : null;
+        starter.SetUpdating(entry);
+        starter.Build(entry, product);
+        if (product == null)
+        {
+            button.SetPrice(item);
+            starter.RefreshLockedState();
+        }
+        return starter;
+    }
+
+    /// <summary>The gear pack on the special offers tab: bought when affordable (saved first), else the shortfall flow.</summary>
+    public void HandleOnBuyGearPack(ShopItem shopItem)
+    {
+        if (!Services.BuySoftCurrencyItem(shopItem, null))
+            return;
+        EngineLog.Log("Shop purchase: " + shopItem.ID);
+        Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
+        Services.Purchased.ShowItemPurchased(shopItem.Item);
+        _gearPackTile?.RefreshShopTile();
+        EngineLog.Log("Shop cards 1: " + CardsText());
+        if (!Services.Purchased.IsShowing)
+            HandleOnPurchaseOverlayClosed();
+    }
+
+    /// <summary>The gear pack in detail; back returns to the special offers.</summary>
+    public void HandleOnShowGearPack()
+    {
+        Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIShopScreen>(UIScreenID.SHOP_SCREEN, shop => shop.ChangeTabScreen(1));
+        OpenScreen<UIGearPackScreen>(UIScreenID.GEAR_PACK_SCREEN, screen => screen.Bind(Services));
+    }
+
     private Behaviour? BindItemTile(int i, ShopItem item)
     {
         var data = Services.GameState.GameData;
+        // The item cards colour their rarity stripes from the scene's named colours.
+        foreach (var card in new UIItemShopTile?[] { _petTiles[i], _armorTiles[i], _weaponTiles[i] })
+        {
+            if (card != null)
+                card.Colors = Services.Colors();
+        }
         switch (item.Item.ItemType)
         {
             case ItemType.Package when _characterTiles[i] is { } hero && data.PackagesGameData.GetPackage(item.Item.ItemID ?? "") is { IsCharacterBundle: true }:
@@ -578,6 +705,7 @@ public class UIShopScreen : UITabScreen
         base.OnPrepareScreen();
         SetText(_back, "header_back", "Back");
         SetText(_dialogClose, "shopScreen_close", "Close");
+        SetText(Transform.Find(GearPackStageName + "/" + GearPackShowName + "/Caption")?.SceneObject.GetComponent<UILabel>(), "shopScreen_gearPack_show", "SHOW PACK");
         foreach (var caption in _moreCaptions)
             SetText(caption, "shopScreen_showMore", "MORE");
         foreach (var tile in _tiles)
@@ -783,7 +911,8 @@ public class UIShopScreen : UITabScreen
             return;
         if (CurrentTab == 1 && tile < _tileOffers.Count)
         {
-            OpenStarterPack(_tileOffers[tile]);
+            if (_tileOffers[tile] is { } offer)
+                OpenStarterPack(offer);
             return;
         }
         if (CurrentTab == 2)
@@ -992,6 +1121,21 @@ public class UIShopScreen : UITabScreen
         switch (CurrentTab)
         {
             case 1:
+                // The price list's first special-offer package is the gear pack, on the first card.
+                _gearPackItem = null;
+                foreach (var special in pricelists.GetShopItemsForCategory(ShopItem.CategoryType.SpecialOffers, state))
+                {
+                    if (special.Item.ItemType == ItemType.Package)
+                    {
+                        _gearPackItem = special;
+                        break;
+                    }
+                }
+                if (_gearPackItem != null)
+                {
+                    AddTile(_gearPackItem, Services.Translation.GetItemName(_gearPackItem.Item));
+                    _tileOffers.Add(null);
+                }
                 foreach (var offer in state.TimedOffers.GetCurrentTimedOffers(DateTimeUtils.GetNow()))
                 {
                     if (pricelists.GetShopItem(offer.Data.PricelistId) is { } item && _tileItems.Count < TileCount)
@@ -1184,6 +1328,8 @@ public class UIShopScreen : UITabScreen
         if (_line != null)
             _line.text = Line;
         _carrouselStage?.SetActive(CurrentTab == 0 && _frontPage is { CarrouselUnlocked: true } && !DialogShown);
+        // The gear pack's stage shows under its card while the special offers are up (hiding it lets its models go).
+        _gearPackStage?.SetActive(CurrentTab == 1 && _gearPackItem != null && !DialogShown);
         for (var i = 0; i < TileCount; i++)
         {
             bool used = i < _tileTexts.Count;

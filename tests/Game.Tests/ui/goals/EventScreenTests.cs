@@ -577,6 +577,11 @@ public class EventScreenTests : GameEngineTest
         screen.Build(stored);
         Assert.Equal((UIEventGoalTile.BackgroundLightSpriteName, UIEventGoalTile.ArrowLightSpriteName, Color.White), (tiles[2].Plate!.spriteName, tiles[2].Arrow!.spriteName, tiles[2].Plate!.color));
         Assert.False(tiles[2].PriceLocked);
+        // The opened goal's price stands on its price button: the currency's icon and the amount in plain digits.
+        var price = Assert.IsType<UIPriceButton>(tiles[2].PriceButton);
+        Assert.True(price.PricingShown);
+        Assert.Equal(tiles[2].CurrentPurchasePrice.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), price.PriceText);
+        Assert.NotEmpty(price.CurrencySpriteName);
         Assert.Equal(UIEventGoalTile.LayoutState.BigSizeClaimed, tiles[0].Layout);
         screen.Build(small);
         Assert.Equal((UIEventGoalTile.RewardInteractionState.Claimed, UIEventGoalTile.LayoutState.BigSizeClaimed), (tiles[0].Interaction, tiles[0].Layout));

@@ -61,7 +61,12 @@ public class GoalsQuestLineTests : GameEngineTest
         Assert.Equal(("1", "/" + first.Target), (Label(line, "Progress"), Label(line, "Target")));
         Assert.False(line.Transform.Find("Completed")!.SceneObject.ActiveSelf);
         Assert.True(line.ShowsSkipButton);
-        Assert.Equal("SKIP " + translation.GetCurrencyAmountName(price.Type, price.Amount), Label(line, "SkipButton/Caption"));
+        // The skip is a price button: the verb over the currency's icon and the amount.
+        Assert.Equal("SKIP", Label(line, "SkipButton/Caption"));
+        var skip = Assert.IsType<UIPriceButton>(line.SkipButton);
+        Assert.Equal(price.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), Label(line, "SkipButton/Pricing/Price"));
+        Assert.Equal(ItemDrawingHelper.Instance!.GetCurrencySpriteName(price.Type), skip.CurrencySpriteName);
+        Assert.False(skip.IsLocked);
         // The bar has eased to the mission's share.
         Assert.Equal(1f / first.Target, line.BarValue, 0.01f);
         // The tab buttons are gone and the header empty; the level lines stay, the mission's text line is the line's.

@@ -127,11 +127,11 @@ public class ShopFrontPageTests : GameEngineTest
         var rotation = _state.DynamicShop.GetCurrentRotationItems();
         Assert.True(rotation.Count >= 3);
         var shown = front.Carrousel.ShownShopItems.Select(i => i.ID).ToList();
-        // The featured chest first, then three of the rotation's.
-        Assert.Equal(4, shown.Count);
-        Assert.Equal("featured_chest_wooden", shown[0]);
-        Assert.Equal(3, shown.Skip(1).Distinct().Count());
-        Assert.All(shown.Skip(1), id => Assert.Contains(rotation, r => r.ID == id));
+        // The featured chest and gear pack first, then three of the rotation's.
+        Assert.Equal(5, shown.Count);
+        Assert.Equal(["featured_chest_wooden", "featured_gear_pack_rodo"], shown.Take(2));
+        Assert.Equal(3, shown.Skip(2).Distinct().Count());
+        Assert.All(shown.Skip(2), id => Assert.Contains(rotation, r => r.ID == id));
         Assert.StartsWith(front.Carrousel.ShownPlateau.OfferName + "   ", shop.Tiles[0], StringComparison.Ordinal);
 
         shop.OpenOnChestsBuy();
@@ -140,7 +140,7 @@ public class ShopFrontPageTests : GameEngineTest
         _state.DynamicShop.PerformShopRotation();
         shop.OpenOnChestsBuy();
         shop.OpenOnFrontPage();
-        Assert.All(front.Carrousel.ShownShopItems.Skip(1), i => Assert.Contains(_state.DynamicShop.GetCurrentRotationItems(), r => r.ID == i.ID));
+        Assert.All(front.Carrousel.ShownShopItems.Skip(2), i => Assert.Contains(_state.DynamicShop.GetCurrentRotationItems(), r => r.ID == i.ID));
 
         // A chest leads to the chests tab, the starter pack to the special offers, an owned one nowhere.
         var back = _screens.GetComponent<UIBackHandler>()!.BackHelper;

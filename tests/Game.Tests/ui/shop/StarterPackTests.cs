@@ -68,9 +68,10 @@ public class StarterPackTests : GameEngineTest
         Host.RunUntil(() => _screens.CurrentScreen is UIShopScreen { CurrentTab: 0 }, 20);
         var shop = Assert.IsType<UIShopScreen>(_screens.CurrentScreen);
         shop.OpenOnSpecialOffers();
-        Assert.Equal(["Starter Pack   99 Essence"], shop.Tiles);
+        // The gear pack's card comes first, then the timed offer.
+        Assert.Equal(["Rodo Gear Pack   150 Essence", "Starter Pack   99 Essence"], shop.Tiles);
 
-        var popup = OpenOffer(shop, 0);
+        var popup = OpenOffer(shop, 1);
         Assert.Equal(["2500 Gold", "100 Essence", "0 x "], popup.Lines.Take(3));
         Assert.Matches("^1d 23h 59m", popup.Lines[3]);
         int saves = MetaManager.Instance.SaveCount;
@@ -91,8 +92,7 @@ public class StarterPackTests : GameEngineTest
         Assert.False(popup.IsOpen);
         Assert.Empty(_state.TimedOffers.GetCurrentTimedOffers(DateTimeUtils.GetNow()));
         Host.Step();
-        Assert.Empty(shop.Tiles);
-        Assert.Equal("NO OFFERS RIGHT NOW", shop.Line);
+        Assert.Equal(["Rodo Gear Pack   150 Essence"], shop.Tiles);
     }
 
     [Fact]

@@ -76,6 +76,13 @@ public class UIIAPShopTile : Behaviour
         _updatingSprite?.SetActive(true);
     }
 
+    /// <summary>Writes the price label (a card that is owned says so there).</summary>
+    protected void SetPriceText(string text)
+    {
+        if (_priceLabel != null)
+            _priceLabel.text = text;
+    }
+
     public void SetSavings(int percent)
     {
         _savingsBanner?.SetActive(percent > 0);

@@ -1,0 +1,67 @@
+using System.Globalization;
+using MetaItems;
+using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.ui.shop;
+
+/// <summary>
+/// The special offers tab in the real program under Xvfb, for a level-30 player who has been offered the starter
+/// pack: the gear pack's card with its hero in the set holding the weapon, the pieces beside him, the names and
+/// stars, and the starter pack's store card (after the front page's carousel turned to the gear pack, its pieces and weapon posed on the plateau) with its gold and essence; then the gear pack bought for essence, its
+/// card now owned. Captures at each step.
+/// </summary>
+public sealed class SpecialOffersWindowTests
+{
+    private static string ShotPath(string folder, int frame) => Path.Combine(folder, "offers-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
+
+    // Window pixels (from the top-left) of a point of the interface's units (a 1280x720 window's pixels from its centre).
+    private static string At(float x, float y) => ((int)(640f + x)).ToString(CultureInfo.InvariantCulture) + " " + ((int)(360f - y)).ToString(CultureInfo.InvariantCulture);
+
+    [XvfbFact]
+    public void The_special_offers_tab_shows_the_gear_pack_with_its_hero_and_pieces_and_the_starter_pack_then_sells_the_gear_pack()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-offers-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 20, new SavedPlayer.Options(Extra: s => s.AddCurrency(CurrencyType.Essence, 200 - s.Essence), StarterPackSeen: false));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "offers.keys");
+            // Back out of the starter pack's popup that opened by itself (the offer is presented then), the shop button
+            // (its carousel turns from the wooden chest to the gear pack), the special offers tab, then the gear pack's
+            // card (its buy) and the purchased dialog's close.
+            File.WriteAllText(keys, "60 Escape\n100 Click 120 290\n300 Click " + At(-525f + 210f, -300f) + "\n400 Click " + At(0f, 190f) + "\n"
+                + "460 Click " + At(150f, -120f) + "\n");
+            int[] shots = [280, 350, 390, 440, 500];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "offers.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "520", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+            {
+                Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, Path.GetFileName(ShotPath(folder, frame))), true);
+            }
+
+            int plateau = output.IndexOf("Carrousel gear pack: 4 models", StringComparison.Ordinal);
+            int cards = output.IndexOf("Shop cards 1: UIGearPackShopTile 150 | UIStarterPackShopTile 99", StringComparison.Ordinal);
+            int tile = output.IndexOf("Gear pack tile: Human Tier 2 Set | ", StringComparison.Ordinal);
+            int bought = output.IndexOf("Shop purchase: gear_pack_rodo", StringComparison.Ordinal);
+            int owned = output.IndexOf("Shop cards 1: UIGearPackShopTile OWNED", StringComparison.Ordinal);
+            Assert.True(plateau >= 0 && cards > plateau && tile >= 0 && bought > cards, "plateau " + plateau + ", cards " + cards + ", tile " + tile + ", bought " + bought + "\n" + output);
+            Assert.Contains("| models True", output[tile..output.IndexOf('\n', tile)], StringComparison.Ordinal);
+            Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
+            Assert.True(owned > bought, "owned " + owned + "\n" + output);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
