@@ -7,7 +7,7 @@ namespace Mirk.Game.Tests.ui.hud;
 /// <summary>
 /// The HUD's effects in the real program under Xvfb. In the autoplay bot's seeded run of a level 22 player the coins
 /// banked float "+1" labels up off the gold counter at the top right; a combo's label at the right stands in a soft
-/// glow while it runs, and when it ends its points ("+411") pop on the label and fly across to the score at the top
+/// glow while it runs, and when it ends its points ("+997") pop on the label and fly across to the score at the top
 /// left. In a new player's first run, each tutorial step done drops "NICE!" in at the top. The captures are kept for
 /// a reader.
 /// </summary>
@@ -37,8 +37,9 @@ public sealed class HudEffectsWindowTests
     [XvfbFact]
     public void A_bot_run_floats_banked_coins_off_the_gold_counter_glows_behind_the_combo_and_flies_its_points_into_the_score()
     {
-        // Before the first coins, with coins just banked, the combo running, just finished, its points on their way.
-        int[] frames = [300, 660, 2160, 2170, 2185, 2210];
+        // Before the first coins, with coins just banked, the combo running, its points just popped on the finished label,
+        // on their way, gone past, and the glow faded.
+        int[] frames = [300, 660, 2170, 2630, 2635, 2640, 2650];
         string folder = Path.Combine(Path.GetTempPath(), "mirk-hud-effects-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -50,7 +51,7 @@ public sealed class HudEffectsWindowTests
             File.WriteAllText(keys, "60 Return\n");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "autoplay", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
-                    "--screenshot-at", string.Join(',', frames), "--frames", "2220", "--fast-forward", "--data-dir", data],
+                    "--screenshot-at", string.Join(',', frames), "--frames", "2660", "--fast-forward", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string kept = Path.Combine(Path.GetTempPath(), "mirk-hud-captures", "effects");
@@ -62,14 +63,15 @@ public sealed class HudEffectsWindowTests
             int[] plus = [Count(300, 1100, 55, 1195, 100, Light), Count(660, 1100, 55, 1195, 100, Light)];
             Assert.True(plus[0] < 10 && plus[1] > 40, "plus-one pixels at frames 300, 660: " + string.Join(", ", plus));
 
-            // The glow above and below the combo's "3 HIT" while it runs; gone once it has faded.
+            // The glow above and below the combo's "2 HIT" while it runs; gone once it has faded after the combo.
             int Glowing(int frame) => Count(frame, 990, 199, 1150, 211, Glow) + Count(frame, 990, 251, 1150, 263, Glow);
-            int[] glow = [Glowing(2160), Glowing(2185)];
-            Assert.True(glow[0] > 600 && glow[1] < 100, "glow pixels at frames 2160, 2185: " + string.Join(", ", glow));
+            int[] glow = [Glowing(2170), Glowing(2650)];
+            Assert.True(glow[0] > 600 && glow[1] < 100, "glow pixels at frames 2170, 2650: " + string.Join(", ", glow));
 
-            // The combo's points on their way left across the screen towards the score, where nothing stood before.
-            int[] points = [Count(2170, 860, 205, 960, 245, Light), Count(2210, 860, 205, 960, 245, Light)];
-            Assert.True(points[0] < 20 && points[1] > 120, "combo points pixels at frames 2170, 2210: " + string.Join(", ", points));
+            // The combo's points on their way up and left across the screen towards the score: nothing there while they
+            // stand on the label, "+997" passing, then gone on towards the score.
+            int[] points = [.. new[] { 2630, 2635, 2640 }.Select(f => Count(f, 740, 188, 815, 218, Light))];
+            Assert.True(points[0] < 20 && points[1] > 120 && points[2] < 20, "combo points pixels at frames 2630, 2635, 2640: " + string.Join(", ", points));
         }
         finally
         {
