@@ -226,6 +226,8 @@ public sealed class UIFontHelperStartScreenTests : GameEngineTest
         Assert.Equal(translation.IsArabic ? "0" + prefix : prefix + "0", start.Transform.Find("HighScore")!.SceneObject.GetComponent<UILabel>()!.text);
         var labels = new List<UILabel>();
         start.SceneObject.GetComponentsInChildren(true, labels);
+        // A label takes the language's font as it starts; one in a box not yet shown (the purchased box) starts with it.
+        labels.RemoveAll(l => !l.SceneObject.ActiveInHierarchy);
         Assert.NotEmpty(labels);
         Assert.All(labels, l => Assert.Equal(font, l.trueTypeFont?.Name));
         Assert.Equal(0, labels[0].trueTypeFont!.glyphMisses);
