@@ -1328,6 +1328,7 @@ public static class InterfaceTemplateWriter
             SpriteComponent(width, height, 3, "button", "Sliced", [0.55f, 0.7f, 0.95f, 1f]),
             new JsonObject { ["type"] = "Mirk.Engine.BoxCollider" },
             new JsonObject { ["type"] = button },
+            PressFeedback(),
             Sound(click));
         var caption = Node("Caption", 0f, 0f);
         var label = LabelComponent(width - 16, height - 12, 4, fontSize);
@@ -1337,6 +1338,20 @@ public static class InterfaceTemplateWriter
         node["children"] = new JsonArray(caption);
         return node;
     }
+
+    // The face and its caption darken while the button is held, and grey out while it takes no touches.
+    private static JsonObject PressFeedback() => new()
+    {
+        ["type"] = "UIColorTargetsButton",
+        ["fields"] = new JsonObject
+        {
+            ["pressedColor"] = ContentJson.Color([PressedTint, PressedTint, PressedTint], 1f),
+            ["duration"] = 0.08f,
+        },
+    };
+
+    /// <summary>How dark a held button's face and caption go (a multiplier of their own colours).</summary>
+    public const float PressedTint = 0.7f;
 
     private static JsonObject Sound(string click) => new()
     {

@@ -379,6 +379,19 @@ internal static class ShaderSources
         }
         """;
 
+    // A lit model washed towards white: _Color's alpha is how far (0 the model as lit, 1 plain _Color), as a box
+    // dissolves into light when it opens.
+    public const string WhiteOut = FragmentHead + Fog + Lighting + """
+        uniform vec4 _Color;
+        void main()
+        {
+            vec4 b = texture(_MainTex, fragUv) * fragColor;
+            vec3 lit = b.rgb * light(fragNormal);
+            vec3 c = mix(lit, _Color.rgb, clamp(_Color.a, 0.0, 1.0));
+            finalColor = vec4(applyFog(c, fragDistance), b.a);
+        }
+        """;
+
     public const string Ui = FragmentHead + """
         uniform vec4 _Color;
         void main()

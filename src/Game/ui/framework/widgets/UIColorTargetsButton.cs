@@ -89,8 +89,13 @@ public class UIColorTargetsButton : Behaviour
             return;
         for (int i = 0; i < colorTargets.Length; i++)
         {
-            if (colorTargets[i] != null)
-                UITweenColor.Start(colorTargets[i].SceneObject, duration, pressed ? Tint(originalColors[i], pressedColor) : originalColors[i]);
+            if (colorTargets[i] == null)
+                continue;
+            // A press from rest takes the target's colour as it is now: a colour the screen gave it after the button
+            // was made (a caption turned red, a price greyed) comes back on release.
+            if (pressed && colorTargets[i].GetComponent<UITweenColor>() is not { Enabled: true })
+                originalColors[i] = colorTargets[i].color;
+            UITweenColor.Start(colorTargets[i].SceneObject, duration, pressed ? Tint(originalColors[i], pressedColor) : originalColors[i]);
         }
     }
 
