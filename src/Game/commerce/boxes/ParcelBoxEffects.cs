@@ -22,6 +22,7 @@ public class ParcelBoxEffects : Behaviour
     [Serialized] private float _whiteOutTime = KDefaultWhiteOutTime;
     [Serialized] private Curve? _whiteOutCurve;
     private PropertyBlock? _materialBlock;
+    private Material? _whiteOutMaterial;
     private bool _whitening;
 
     /// <summary>The white's alpha now: 0 the parcel as lit, 1 white.</summary>
@@ -48,6 +49,8 @@ public class ParcelBoxEffects : Behaviour
     {
         if (_gachabox != null)
             _gachabox.OnLidOpen -= HandleOnLidOpen;
+        if (_whiteOutMaterial != null)
+            Destroy(_whiteOutMaterial);
     }
 
     private void Subscribe()
@@ -68,17 +71,33 @@ public class ParcelBoxEffects : Behaviour
         if (_whitening || _materialBlock == null)
             return;
         _whitening = true;
-        _litMaterial ??= new Material(Shader.FindOrFallback(KLitShader, this)) { Name = "Parcel white-out" };
+        // The parcel's own copy, in the queue its materials had: a model among the widgets is drawn in the widgets'
+        // queue, and a lit material left in the opaque one would be drawn under the popup's panel.
+        _whiteOutMaterial = _litMaterial != null ? new Material(_litMaterial) : new Material(Shader.FindOrFallback(KLitShader, this));
+        _whiteOutMaterial.Name = "Parcel white-out";
+        _whiteOutMaterial.Flags = ObjectFlags.NotSaved;
+        if (FirstMaterial() is { } replaced)
+            _whiteOutMaterial.RenderQueue = replaced.RenderQueue;
         foreach (var renderer in _renderers)
         {
             if (renderer == null)
                 continue;
             var slots = new Material?[Math.Max(1, renderer.MaterialCount)];
-            Array.Fill(slots, _litMaterial);
+            Array.Fill(slots, _whiteOutMaterial);
             renderer.SharedMaterials = slots;
             renderer.SetPropertyBlock(_materialBlock);
         }
         StartRoutine(WhiteOut());
+    }
+
+    private Material? FirstMaterial()
+    {
+        foreach (var renderer in _renderers)
+        {
+            if (renderer != null && renderer.SharedMaterial is { } material)
+                return material;
+        }
+        return null;
     }
 
     private IEnumerator WhiteOut()

@@ -69,10 +69,17 @@ public static class UIFaceParts
         caption.color = CaptionColor;
         caption.effectStyle = UILabelEffect.None;
         // Added once the caption stands, so the press darkens both.
-        var feedback = face.SceneObject.AddComponent<UIColorTargetsButton>();
+        PressFeedback(face.SceneObject);
+        return caption;
+    }
+
+    /// <summary>Darkens a button's widgets while it is held: added once its face and captions stand, it takes every widget under it.</summary>
+    public static UIColorTargetsButton PressFeedback(SceneObject button)
+    {
+        var feedback = button.AddComponent<UIColorTargetsButton>();
         feedback.pressedColor = PressedTint;
         feedback.duration = PressDuration;
-        return caption;
+        return feedback;
     }
 
     /// <summary>

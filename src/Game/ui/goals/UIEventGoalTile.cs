@@ -231,6 +231,7 @@ public class UIEventGoalTile : Behaviour
         lockedCaption.text = translation.GetUIString("eventScreen_locked", "LOCKED");
         lockedCaption.color = UIFaceParts.CaptionColor;
         lockedCaption.effectStyle = UILabelEffect.None;
+        UIFaceParts.PressFeedback(priceFace.SceneObject);
         priceButton.OnLockChanged += locked =>
         {
             pricing.SetActive(!locked);

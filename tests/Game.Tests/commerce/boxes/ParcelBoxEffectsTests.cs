@@ -23,7 +23,9 @@ public class ParcelBoxEffectsTests() : GameEngineTest(EnginePlatform.Headless(p 
         var effects = box.GetComponent<ParcelBoxEffects>()!;
         // The body and the hinged lid.
         Assert.Equal(2, effects.Renderers.Count);
-        var own = effects.Renderers[0].SharedMaterial;
+        // Shown among the widgets, the model's materials are in the widgets' queue.
+        var own = effects.Renderers[0].SharedMaterial!;
+        own.RenderQueue = 3005;
         var rewardRenderer = new SceneObject("Coin").AddComponent<MeshRenderer>();
         rewardRenderer.SharedMaterial = new Material(Shader.Fallback);
         box.PrepareBox(new UIPackedCurrencyReward { Reward = rewardRenderer.SceneObject });
@@ -37,7 +39,7 @@ public class ParcelBoxEffectsTests() : GameEngineTest(EnginePlatform.Headless(p 
         Host.Step(1.0 / 60);
         Assert.Equal(0f, effects.Alpha);
         Assert.All(effects.Renderers, r => Assert.Equal(ParcelBoxEffects.KLitShader, r.SharedMaterial!.Shader.Name));
-        Assert.All(effects.Renderers, r => Assert.Equal(ParcelBoxEffects.KLitShader, r.SharedMaterial!.Shader.Name));
+        Assert.All(effects.Renderers, r => Assert.Equal((ParcelBoxEffects.KLitShader, 3005), (r.SharedMaterial!.Shader.Name, r.SharedMaterial.RenderQueue)));
         float halfway = -1f;
         for (int frame = 0; frame < 120 && effects.Alpha < 1f; frame++)
         {
