@@ -1330,6 +1330,9 @@ public static class InterfaceTemplateWriter
             new JsonObject { ["type"] = button },
             PressFeedback(),
             Sound(click));
+        // A tab's button shows whether its tab is the one open: the others stand dimmed.
+        if (button == "UITabScreenButton")
+            node["components"]!.AsArray().Add(TabToggleColor());
         var caption = Node("Caption", 0f, 0f);
         var label = LabelComponent(width - 16, height - 12, 4, fontSize);
         label["fields"]!["mColor"] = ContentJson.Color([0.08f, 0.06f, 0.12f], 1f);
@@ -1349,6 +1352,20 @@ public static class InterfaceTemplateWriter
             ["duration"] = 0.08f,
         },
     };
+
+    private static JsonObject TabToggleColor() => new()
+    {
+        ["type"] = "UIToggleButtonColor",
+        ["fields"] = new JsonObject
+        {
+            ["toggledColor"] = ContentJson.Color([1f, 1f, 1f], 1f),
+            ["notToggledColor"] = ContentJson.Color([ClosedTabTint, ClosedTabTint, ClosedTabTint], 1f),
+            ["duration"] = 0.1f,
+        },
+    };
+
+    /// <summary>How dim the buttons of the tabs not open stand.</summary>
+    public const float ClosedTabTint = 0.6f;
 
     /// <summary>How dark a held button's face and caption go (a multiplier of their own colours).</summary>
     public const float PressedTint = 0.7f;

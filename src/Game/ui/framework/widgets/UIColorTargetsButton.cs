@@ -52,11 +52,12 @@ public class UIColorTargetsButton : Behaviour
             UpdateColor(false, true);
     }
 
+    // Only a tween still playing is cut short: a finished one may be another component's (a toggle's tint), whose colour stays.
     protected override void OnDisable()
     {
         for (int i = 0; i < colorTargets.Length; i++)
         {
-            if (colorTargets[i] != null && colorTargets[i].GetComponent<UITweenColor>() is { } tween)
+            if (colorTargets[i] != null && colorTargets[i].GetComponent<UITweenColor>() is { Enabled: true } tween)
             {
                 colorTargets[i].color = originalColors[i];
                 tween.Enabled = false;
