@@ -96,7 +96,8 @@ public class UIColorTargetsButton : Behaviour
             // was made (a caption turned red, a price greyed) comes back on release.
             if (pressed && colorTargets[i].GetComponent<UITweenColor>() is not { Enabled: true })
                 originalColors[i] = colorTargets[i].color;
-            UITweenColor.Start(colorTargets[i].SceneObject, duration, pressed ? Tint(originalColors[i], pressedColor) : originalColors[i]);
+            // On real time: a held button shows it on a paused game's popups too.
+            UITweenColor.Start(colorTargets[i].SceneObject, duration, pressed ? Tint(originalColors[i], pressedColor) : originalColors[i]).realTime = true;
         }
     }
 
