@@ -1054,8 +1054,9 @@ public static class InterfaceTemplateWriter
         """;
 
 
-    // The mailbox: a frame with its title, four mail rows (title, text, claim and delete), the empty and more
-    // notes, a status line and the close button.
+    // The mailbox: a frame with its title, the list of mails (four rows in view, a clipped panel the rows scroll in,
+    // drawn by an infinite list from the row template: title, text, claim and delete over a back that passes drags
+    // and wheel steps to the list), the empty and more notes, a status line and the close button.
     private static JsonObject MailboxPopup(string key)
     {
         var children = new List<JsonObject>
@@ -1064,17 +1065,41 @@ public static class InterfaceTemplateWriter
             Label("Title", 0f, 240f, 600, 44, 1, 36),
             Label("Empty", 0f, 40f, 600, 32, 1, 26),
         };
-        for (int i = 0; i < 4; i++)
+        // The view's centre lies between the first row (y 160) and the fourth (y -128); the grid's first cell is the first row's place.
+        var list = Node(UIMailboxPopup.KList, 0f, 16f);
+        list["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "Mirk.Engine.UIPanel",
+                ["fields"] = new JsonObject { ["mClipping"] = "Clip", ["mClipRange"] = ContentJson.Vec([0f, 0f, 700f, 4 * UIMailboxPopup.RowHeight]) },
+            },
+            new JsonObject { ["type"] = "Mirk.Engine.UIScrollView", ["id"] = "mail-scroll", ["fields"] = new JsonObject { ["dragMode"] = "MomentumAndSpring" } },
+            new JsonObject
+            {
+                ["type"] = "UIInfiniteScrolling",
+                ["fields"] = new JsonObject { ["scrollView"] = ContentJson.Ref("mail-scroll"), ["childGrid"] = ContentJson.Ref("mail-grid") },
+            });
+        var grid = Node(UIMailboxPopup.KGrid, 0f, 144f);
+        grid["components"] = new JsonArray(new JsonObject
         {
-            var row = Node("Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 160f - i * 96f);
-            row["children"] = new JsonArray(
-                Sprite("Back", 0f, 0f, 680, 88, 1, "panel", "Sliced", [0.25f, 0.22f, 0.35f, 0.9f]),
-                Label("Title", -90f, 18f, 460, 32, 2, 24),
-                Label("Message", -90f, -18f, 460, 28, 2, 18),
-                Button("ClaimButton", 250f, 20f, 150, 38, "SmallButtonClick", 20),
-                Button("DeleteButton", 250f, -22f, 150, 38, "SmallButtonClick", 20));
-            children.Add(row);
-        }
+            ["type"] = "Mirk.Engine.UIGrid",
+            ["id"] = "mail-grid",
+            ["fields"] = new JsonObject { ["arrangement"] = "Vertical", ["cellWidth"] = 680, ["cellHeight"] = UIMailboxPopup.RowHeight },
+        });
+        list["children"] = new JsonArray(grid);
+        children.Add(list);
+        var back = Sprite("Back", 0f, 0f, 680, 88, 1, "panel", "Sliced", [0.25f, 0.22f, 0.35f, 0.9f]);
+        back["components"]!.AsArray().Add(new JsonObject { ["type"] = "Mirk.Engine.BoxCollider" });
+        back["components"]!.AsArray().Add(new JsonObject { ["type"] = "Mirk.Engine.UIScrollForwarder", ["fields"] = new JsonObject { ["scrollView"] = ContentJson.Ref("mail-scroll") } });
+        var row = Node(UIMailboxPopup.KRowTemplate, 0f, 0f);
+        row["active"] = false;
+        row["children"] = new JsonArray(
+            back,
+            Label("Title", -90f, 18f, 460, 32, 2, 24),
+            Label("Message", -90f, -18f, 460, 28, 2, 18),
+            Button("ClaimButton", 250f, 20f, 150, 38, "SmallButtonClick", 20),
+            Button("DeleteButton", 250f, -22f, 150, 38, "SmallButtonClick", 20));
+        children.Add(row);
         children.Add(Label("More", 0f, -210f, 600, 24, 1, 18));
         children.Add(Label("Status", 0f, -180f, 600, 24, 1, 18));
         children.Add(Button("CloseButton", 0f, -245f, 200, 44, "SmallButtonClick", 24));
