@@ -31,6 +31,7 @@ public sealed class UIMailboxPopup : UIPopup
     private UILabel? _more;
     private UILabel? _status;
     private bool _found;
+    private int _moreShown = -1;
     private MailboxSystem? _mailbox;
 
     // The pending choice whose options the rows show, or none.
@@ -155,15 +156,51 @@ public sealed class UIMailboxPopup : UIPopup
         _shown.Sort(MailComparer.Instance);
         ShowItems(_shown.Count);
         _empty?.SceneObject.SetActive(_shown.Count == 0);
-        int more = _shown.Count - Rows;
+        _moreShown = -1;
+        ShowMore();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_choosing == null && _found)
+            ShowMore();
+    }
+
+    /// <summary>The more line counts the mails below the view (none: hidden); its text is set only when the count changes.</summary>
+    private void ShowMore()
+    {
+        int more = _shown.Count - 1 - LastInView();
+        if (more == _moreShown)
+            return;
+        _moreShown = more;
         _more?.SceneObject.SetActive(more > 0);
         if (more > 0)
             SetText(_more, Texts.GetUIStringFormat("mailbox_more", "{0} more", more));
     }
 
+    // The index of the last mail whose row's middle lies in the list's clip region; before the rows are laid out, the fourth.
+    private int LastInView()
+    {
+        if (_list?.scrollView?.panel is not { } panel || _rows.Count == 0)
+            return Math.Min(Rows, _shown.Count) - 1;
+        var clip = panel.effectiveClipRegion;
+        int last = -1;
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            if (row.Transform == null || !row.Root!.ActiveSelf)
+                continue;
+            float y = panel.Transform.InverseTransformPoint(row.Transform.Position).Y;
+            if (Math.Abs(y - clip.Y) <= clip.W * 0.5f && row.Item > last)
+                last = row.Item;
+        }
+        return last < 0 ? Math.Min(Rows, _shown.Count) - 1 : last;
+    }
+
     /// <summary>
-    /// Sets the list's length. A new length lays the rows out again from the first item; the same length fills the
-    /// rows where they stand, so a claim or a read mark does not move the list.
+    /// Sets the list's length. A length that needs another number of rows lays them out again from the first item;
+    /// otherwise the rows are filled where they stand, so a claim or a read mark does not move the list.
     /// </summary>
     private void ShowItems(int count)
     {
@@ -180,7 +217,18 @@ public sealed class UIMailboxPopup : UIPopup
         else if (list.ActualItems != count)
         {
             list.ActualItems = count;
-            list.RefreshChildren();
+            if (list.Children.Count > 0 && list.CalculateScrollItems() == list.Children.Count)
+            {
+                // As many rows as before: they stay where they stand (a mail claimed or removed far down the list does
+                // not send the view back to the top), the first row moved up if the list now ends sooner.
+                list.CurrentTopIndex = Math.Clamp(list.CurrentTopIndex, 0, count - list.Children.Count);
+                list.RecalculateSizes();
+                list.UpdateChildren();
+            }
+            else
+            {
+                list.RefreshChildren();
+            }
         }
         else
         {

@@ -154,6 +154,8 @@ public class UIMailboxPopupTests : GameEngineTest
         Assert.Equal(rows, popup.RowTransforms.ToList());
         Assert.Equal(total - rows.Count, list.CurrentTopIndex);
         Assert.Equal(popup.Listed.Select(m => m.Title).ToHashSet(), seen);
+        // At the end no mail is left below the view.
+        Assert.False(Active(popup, "More"));
 
         // The last mock mail's row, in the lower part of the inbox, claims that mail.
         int gold = State.Gold;
