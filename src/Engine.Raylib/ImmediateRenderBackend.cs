@@ -141,6 +141,11 @@ public sealed class ImmediateRenderBackend : IRenderBackend
             Rlgl.DisableDepthMask();
 
         EngineColor tint = item.GetColor(Material.ColorId);
+        // The white-out program reads _Color as the colour to wash to and its alpha as how far.
+        float washed = shader.Program == "whiteout" ? Math.Clamp(tint.A, 0f, 1f) : -1f;
+        EngineColor washTo = tint;
+        if (washed >= 0f)
+            tint = EngineColor.White;
         Vector3 light = LocalLight(item.World, towardsLight);
 
         Rlgl.PushMatrix();
@@ -161,6 +166,8 @@ public sealed class ImmediateRenderBackend : IRenderBackend
                 c.R *= ambient.R + lightColor.R * k;
                 c.G *= ambient.G + lightColor.G * k;
                 c.B *= ambient.B + lightColor.B * k;
+                if (washed >= 0f)
+                    c = new EngineColor(c.R + (washTo.R - c.R) * washed, c.G + (washTo.G - c.G) * washed, c.B + (washTo.B - c.B) * washed, c.A);
                 Rgba32 b = c;
                 Rlgl.Color4ub(b.R, b.G, b.B, b.A);
                 Vector3 p = vertices[v];

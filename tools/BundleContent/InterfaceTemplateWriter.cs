@@ -1363,8 +1363,9 @@ public static class InterfaceTemplateWriter
         """;
 
 
-    // The mailbox: a frame with its title, four mail rows (title, text, claim and delete), the empty and more
-    // notes, a status line and the close button.
+    // The mailbox: a frame with its title, the list of mails (four rows in view, a clipped panel the rows scroll in,
+    // drawn by an infinite list from the row template: title, text, claim and delete over a back that passes drags
+    // and wheel steps to the list), the empty and more notes, a status line and the close button.
     private static JsonObject MailboxPopup(string key)
     {
         var children = new List<JsonObject>
@@ -1373,17 +1374,41 @@ public static class InterfaceTemplateWriter
             Label("Title", 0f, 240f, 600, 44, 1, 36),
             Label("Empty", 0f, 40f, 600, 32, 1, 26),
         };
-        for (int i = 0; i < 4; i++)
+        // The view's centre lies between the first row (y 160) and the fourth (y -128); the grid's first cell is the first row's place.
+        var list = Node(UIMailboxPopup.KList, 0f, 16f);
+        list["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "Mirk.Engine.UIPanel",
+                ["fields"] = new JsonObject { ["mClipping"] = "Clip", ["mClipRange"] = ContentJson.Vec([0f, 0f, 700f, 4 * UIMailboxPopup.RowHeight]) },
+            },
+            new JsonObject { ["type"] = "Mirk.Engine.UIScrollView", ["id"] = "mail-scroll", ["fields"] = new JsonObject { ["dragMode"] = "MomentumAndSpring" } },
+            new JsonObject
+            {
+                ["type"] = "UIInfiniteScrolling",
+                ["fields"] = new JsonObject { ["scrollView"] = ContentJson.Ref("mail-scroll"), ["childGrid"] = ContentJson.Ref("mail-grid") },
+            });
+        var grid = Node(UIMailboxPopup.KGrid, 0f, 144f);
+        grid["components"] = new JsonArray(new JsonObject
         {
-            var row = Node("Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 160f - i * 96f);
-            row["children"] = new JsonArray(
-                Sprite("Back", 0f, 0f, 680, 88, 1, "panel", "Sliced", [0.25f, 0.22f, 0.35f, 0.9f]),
-                Label("Title", -90f, 18f, 460, 32, 2, 24),
-                Label("Message", -90f, -18f, 460, 28, 2, 18),
-                Button("ClaimButton", 250f, 20f, 150, 38, "SmallButtonClick", 20),
-                Button("DeleteButton", 250f, -22f, 150, 38, "SmallButtonClick", 20));
-            children.Add(row);
-        }
+            ["type"] = "Mirk.Engine.UIGrid",
+            ["id"] = "mail-grid",
+            ["fields"] = new JsonObject { ["arrangement"] = "Vertical", ["cellWidth"] = 680, ["cellHeight"] = UIMailboxPopup.RowHeight },
+        });
+        list["children"] = new JsonArray(grid);
+        children.Add(list);
+        var back = Sprite("Back", 0f, 0f, 680, 88, 1, "panel", "Sliced", [0.25f, 0.22f, 0.35f, 0.9f]);
+        back["components"]!.AsArray().Add(new JsonObject { ["type"] = "Mirk.Engine.BoxCollider" });
+        back["components"]!.AsArray().Add(new JsonObject { ["type"] = "Mirk.Engine.UIScrollForwarder", ["fields"] = new JsonObject { ["scrollView"] = ContentJson.Ref("mail-scroll") } });
+        var row = Node(UIMailboxPopup.KRowTemplate, 0f, 0f);
+        row["active"] = false;
+        row["children"] = new JsonArray(
+            back,
+            Label("Title", -90f, 18f, 460, 32, 2, 24),
+            Label("Message", -90f, -18f, 460, 28, 2, 18),
+            Button("ClaimButton", 250f, 20f, 150, 38, "SmallButtonClick", 20),
+            Button("DeleteButton", 250f, -22f, 150, 38, "SmallButtonClick", 20));
+        children.Add(row);
         children.Add(Label("More", 0f, -210f, 600, 24, 1, 18));
         children.Add(Label("Status", 0f, -180f, 600, 24, 1, 18));
         children.Add(Button("CloseButton", 0f, -245f, 200, 44, "SmallButtonClick", 24));
@@ -1637,7 +1662,11 @@ public static class InterfaceTemplateWriter
             SpriteComponent(width, height, 3, "button", "Sliced", [0.55f, 0.7f, 0.95f, 1f]),
             new JsonObject { ["type"] = "Mirk.Engine.BoxCollider" },
             new JsonObject { ["type"] = button },
+            PressFeedback(),
             Sound(click));
+        // A tab's button shows whether its tab is the one open: the others stand dimmed.
+        if (button == "UITabScreenButton")
+            node["components"]!.AsArray().Add(TabToggleColor());
         var caption = Node("Caption", 0f, 0f);
         var label = LabelComponent(width - 16, height - 12, 4, fontSize);
         label["fields"]!["mColor"] = ContentJson.Color([0.08f, 0.06f, 0.12f], 1f);
@@ -1646,6 +1675,34 @@ public static class InterfaceTemplateWriter
         node["children"] = new JsonArray(caption);
         return node;
     }
+
+    // The face and its caption darken while the button is held, and grey out while it takes no touches.
+    private static JsonObject PressFeedback() => new()
+    {
+        ["type"] = "UIColorTargetsButton",
+        ["fields"] = new JsonObject
+        {
+            ["pressedColor"] = ContentJson.Color([PressedTint, PressedTint, PressedTint], 1f),
+            ["duration"] = 0.08f,
+        },
+    };
+
+    private static JsonObject TabToggleColor() => new()
+    {
+        ["type"] = "UIToggleButtonColor",
+        ["fields"] = new JsonObject
+        {
+            ["toggledColor"] = ContentJson.Color([1f, 1f, 1f], 1f),
+            ["notToggledColor"] = ContentJson.Color([ClosedTabTint, ClosedTabTint, ClosedTabTint], 1f),
+            ["duration"] = 0.1f,
+        },
+    };
+
+    /// <summary>How dim the buttons of the tabs not open stand.</summary>
+    public const float ClosedTabTint = 0.6f;
+
+    /// <summary>How dark a held button's face and caption go (a multiplier of their own colours).</summary>
+    public const float PressedTint = 0.7f;
 
     private static JsonObject Sound(string click) => new()
     {

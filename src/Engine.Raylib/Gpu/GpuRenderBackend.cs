@@ -796,6 +796,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             case "transparent": fragment = ShaderSources.Transparent; return true;
             case "portal": fragment = ShaderSources.PortalPlane; return true;
             case "upgrade": fragment = ShaderSources.Upgrade; return true;
+            case "whiteout": fragment = ShaderSources.WhiteOut; return true;
             case "ui": fragment = ShaderSources.Ui; return true;
             case "ui_monochrome": fragment = ShaderSources.UiMonochrome; return true;
             case "sky":

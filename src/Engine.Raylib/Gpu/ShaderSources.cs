@@ -379,6 +379,20 @@ internal static class ShaderSources
         }
         """;
 
+    // A lit model washed towards white: _Color's alpha is how far (0 the model as lit, 1 plain _Color), as a box
+    // dissolves into light when it opens. Made for models among the widgets, it draws no fog (as the lit program
+    // draws none there) and washes over the world's tint.
+    public const string WhiteOut = FragmentHead + Lighting + """
+        uniform vec4 _Color;
+        uniform vec4 _WorldTintColor;
+        void main()
+        {
+            vec4 b = texture(_MainTex, fragUv) * fragColor;
+            vec3 lit = b.rgb * light(fragNormal) * _WorldTintColor.rgb;
+            finalColor = vec4(mix(lit, _Color.rgb, clamp(_Color.a, 0.0, 1.0)), b.a);
+        }
+        """;
+
     public const string Ui = FragmentHead + """
         uniform vec4 _Color;
         void main()

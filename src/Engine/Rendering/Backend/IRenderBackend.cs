@@ -6,7 +6,7 @@ namespace Mirk.Engine;
 /// </summary>
 /// <remarks>
 /// For each item, <see cref="Shader.Program"/> names the program (the registry uses "lit", "unlit", "particle",
-/// "dissolve", "transparent", "portal", "upgrade", "sky", "ui" and "ui_monochrome"), <see cref="Shader.Blend"/>, <see cref="Shader.ZWrite"/>
+/// "dissolve", "transparent", "portal", "upgrade", "whiteout", "sky", "ui" and "ui_monochrome"), <see cref="Shader.Blend"/>, <see cref="Shader.ZWrite"/>
 /// and <see cref="Shader.CullBack"/> the pass state, <see cref="Material.Keywords"/> the variant. The program's
 /// inputs are the shader's <see cref="Shader.Properties"/> and <see cref="Shader.GlobalIds"/>, each read through
 /// <see cref="RenderItem.GetVector(int)"/> or <see cref="RenderItem.GetTexture(int)"/>, which apply the property

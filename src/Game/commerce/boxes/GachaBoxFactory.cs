@@ -2,7 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// Gacha box models by asset name, built from the primitive models under "Models/GachaBox": every chest and egg the
-/// game data names, and the three eggs a pet from a chest comes wrapped in; a name with no model gets the fallback box. A chest's lid
+/// game data names, the three eggs a pet from a chest comes wrapped in, and the parcel the event screen and the mailbox
+/// send their rewards in (which whitens out as it opens, <see cref="ParcelBoxEffects"/>); a name with no model gets the fallback box. A chest's lid
 /// is its own object, hinged at the lid's back edge, so the box can swing it open (<see cref="GachaBox.LidAngle"/>).
 /// </summary>
 public sealed class GachaBoxFactory
@@ -24,7 +25,18 @@ public sealed class GachaBoxFactory
         var model = ModelInstance.Make(name, KModelFolder + name);
         AddRewardAnchors(model);
         HingeLid(model);
-        onSuccess(model.AddComponent<GachaBox>());
+        var box = model.AddComponent<GachaBox>();
+        if (name == RewardHelper.ParcelAssetID)
+            AddWhiteOut(box);
+        onSuccess(box);
+    }
+
+    // A parcel whitens out as it opens: every renderer of its model, gathered before a reward stands in it.
+    private static void AddWhiteOut(GachaBox box)
+    {
+        var renderers = new List<Renderer>();
+        box.SceneObject.GetComponentsInChildren(true, renderers);
+        box.SceneObject.AddComponent<ParcelBoxEffects>().Configure(box, [.. renderers]);
     }
 
     /// <summary>The part of a chest's model that is its lid.</summary>

@@ -17,6 +17,11 @@ public static class UIFaceParts
     /// <summary>A button's face.</summary>
     public static readonly Color ButtonColor = new(0.55f, 0.7f, 0.95f, 1f);
 
+    /// <summary>How a held button darkens: its face and caption multiplied by this grey, reached over <see cref="PressDuration"/>.</summary>
+    public static readonly Color PressedTint = new(0.7f, 0.7f, 0.7f, 1f);
+
+    public const float PressDuration = 0.08f;
+
     public static SceneObject Child(string name, Transform parent, Vector3 position)
     {
         var child = new SceneObject(name);
@@ -63,7 +68,18 @@ public static class UIFaceParts
         var caption = Label(face.Transform, "Caption", Vector3.Zero, width - 16, height - 12, depth + 1, fontSize, font);
         caption.color = CaptionColor;
         caption.effectStyle = UILabelEffect.None;
+        // Added once the caption stands, so the press darkens both.
+        PressFeedback(face.SceneObject);
         return caption;
+    }
+
+    /// <summary>Darkens a button's widgets while it is held: added once its face and captions stand, it takes every widget under it.</summary>
+    public static UIColorTargetsButton PressFeedback(SceneObject button)
+    {
+        var feedback = button.AddComponent<UIColorTargetsButton>();
+        feedback.pressedColor = PressedTint;
+        feedback.duration = PressDuration;
+        return feedback;
     }
 
     /// <summary>

@@ -3,7 +3,9 @@ using MetaItems;
 
 /// <summary>
 /// The mailbox drawn by the widget kit: the inbox in its order, one row per mail with its title and text, a claim
-/// button where the mail has something to claim now and a delete button where it may be deleted. Claiming the
+/// button where the mail has something to claim now and a delete button where it may be deleted. Four rows stand in
+/// view; a longer inbox scrolls (drag or wheel) through an infinite list, whose few rows are filled again for the
+/// mails they come to show, so every mail can be reached. Claiming the
 /// unclaimed-rewards mail turns the rows into the pending choice's options until the player picks one. The mails
 /// shown are marked read as the popup closes. The list follows the mailbox while it is open. The inbox pops in
 /// through the template's animation shower as the popup shows; it closes at once.
@@ -11,18 +13,25 @@ using MetaItems;
 public sealed class UIMailboxPopup : UIPopup
 {
     public const int Rows = 4;
+    public const float RowHeight = 96f;
+    public const string KList = "List";
+    public const string KGrid = "Grid";
+    public const string KRowTemplate = "RowTemplate";
     public const string KClaimButton = "ClaimButton";
     public const string KDeleteButton = "DeleteButton";
     public const string KCloseButton = "CloseButton";
 
 
     private readonly List<IMail> _shown = new();
-    private readonly Row[] _rows = new Row[Rows];
+    private readonly List<Row> _rows = new();
+    private UIInfiniteScrolling? _list;
+    private SceneObject? _rowTemplate;
     private UILabel? _title;
     private UILabel? _empty;
     private UILabel? _more;
     private UILabel? _status;
     private bool _found;
+    private int _moreShown = -1;
     private MailboxSystem? _mailbox;
 
     // The pending choice whose options the rows show, or none.
@@ -32,6 +41,10 @@ public sealed class UIMailboxPopup : UIPopup
     private sealed class Row
     {
         public SceneObject? Root;
+        public Transform? Transform;
+
+        // The index of the mail (or the choice's option) the row shows.
+        public int Item;
         public UILabel? Title;
         public UILabel? Message;
         public UIEventButton? Claim;
@@ -141,34 +154,151 @@ public sealed class UIMailboxPopup : UIPopup
         if (Mailbox is { } mailbox)
             _shown.AddRange(mailbox.Mails);
         _shown.Sort(MailComparer.Instance);
-        for (int i = 0; i < Rows; i++)
-        {
-            var row = _rows[i];
-            bool used = i < _shown.Count;
-            row.Root?.SetActive(used);
-            if (!used)
-                continue;
-            var mail = _shown[i];
-            SetText(row.Title, mail.Title + (HasAttachment(mail) && mail.AttachmentCount > 0 ? " x" + mail.AttachmentCount.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""));
-            if (row.Title != null)
-                row.Title.color = mail.IsRead ? new Color(0.85f, 0.85f, 0.9f, 1f) : UIFace.FocusFill;
-            SetText(row.Message, mail.Message);
-            row.Claim?.SceneObject.SetActive(HasAttachment(mail) && mail.CanClaimAttachment);
-            SetText(row.ClaimCaption, Texts.GetUIString("mailbox_claim", "Claim"));
-            row.Delete?.SceneObject.SetActive(mail.IsDeletable);
-            SetText(row.DeleteCaption, Texts.GetUIString("mailbox_delete", "Delete"));
-        }
+        ShowItems(_shown.Count);
         _empty?.SceneObject.SetActive(_shown.Count == 0);
-        int more = _shown.Count - Rows;
+        _moreShown = -1;
+        ShowMore();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_choosing == null && _found)
+            ShowMore();
+    }
+
+    /// <summary>The more line counts the mails below the view (none: hidden); its text is set only when the count changes.</summary>
+    private void ShowMore()
+    {
+        int more = _shown.Count - 1 - LastInView();
+        if (more == _moreShown)
+            return;
+        _moreShown = more;
         _more?.SceneObject.SetActive(more > 0);
         if (more > 0)
             SetText(_more, Texts.GetUIStringFormat("mailbox_more", "{0} more", more));
     }
 
+    // The index of the last mail whose row's middle lies in the list's clip region; before the rows are laid out, the fourth.
+    private int LastInView()
+    {
+        if (_list?.scrollView?.panel is not { } panel || _rows.Count == 0)
+            return Math.Min(Rows, _shown.Count) - 1;
+        var clip = panel.effectiveClipRegion;
+        int last = -1;
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            if (row.Transform == null || !row.Root!.ActiveSelf)
+                continue;
+            float y = panel.Transform.InverseTransformPoint(row.Transform.Position).Y;
+            if (Math.Abs(y - clip.Y) <= clip.W * 0.5f && row.Item > last)
+                last = row.Item;
+        }
+        return last < 0 ? Math.Min(Rows, _shown.Count) - 1 : last;
+    }
+
+    /// <summary>
+    /// Sets the list's length. A length that needs another number of rows lays them out again from the first item;
+    /// otherwise the rows are filled where they stand, so a claim or a read mark does not move the list.
+    /// </summary>
+    private void ShowItems(int count)
+    {
+        if (_list is not { } list)
+            return;
+        // The list's panel draws over the popup's own, wherever the popups' panels stand.
+        if (list.scrollView?.panel is { } panel && GetComponent<UIPanel>() is { } own && panel.depth <= own.depth)
+            panel.depth = own.depth + 1;
+        if (!list.isInitialized)
+        {
+            list.ActualItems = count;
+            list.Initialize();
+        }
+        else if (list.ActualItems != count)
+        {
+            list.ActualItems = count;
+            if (list.Children.Count > 0 && list.CalculateScrollItems() == list.Children.Count)
+            {
+                // As many rows as before: they stay where they stand (a mail claimed or removed far down the list does
+                // not send the view back to the top), the first row moved up if the list now ends sooner.
+                list.CurrentTopIndex = Math.Clamp(list.CurrentTopIndex, 0, count - list.Children.Count);
+                list.RecalculateSizes();
+                list.UpdateChildren();
+            }
+            else
+            {
+                list.RefreshChildren();
+            }
+        }
+        else
+        {
+            list.UpdateChildren();
+        }
+        _rows.RemoveAll(r => !list.Children.Contains(r.Transform!));
+    }
+
+    /// <summary>The row made by the list for one of its places: a copy of the template under the grid.</summary>
+    private Transform MakeRow(SceneObject grid)
+    {
+        var made = Instantiate(_rowTemplate!, grid.Transform);
+        made.SetActive(true);
+        var transform = made.Transform;
+        var row = new Row
+        {
+            Root = made,
+            Transform = transform,
+            Title = transform.Find("Title")?.SceneObject.GetComponent<UILabel>(),
+            Message = transform.Find("Message")?.SceneObject.GetComponent<UILabel>(),
+            Claim = transform.Find(KClaimButton)?.SceneObject.GetComponent<UIEventButton>(),
+            ClaimCaption = transform.Find(KClaimButton + "/Caption")?.SceneObject.GetComponent<UILabel>(),
+            Delete = transform.Find(KDeleteButton)?.SceneObject.GetComponent<UIEventButton>(),
+            DeleteCaption = transform.Find(KDeleteButton + "/Caption")?.SceneObject.GetComponent<UILabel>(),
+        };
+        if (row.Claim != null)
+            row.Claim.OnButtonClick += () => Claim(row.Item);
+        if (row.Delete != null)
+            row.Delete.OnButtonClick += () => Delete(row.Item);
+        _rows.Add(row);
+        return transform;
+    }
+
+    /// <summary>Fills a row for the mail, or the pending choice's option, at the index.</summary>
+    private void FillRow(Transform transform, int index)
+    {
+        var row = _rows.Find(r => r.Transform == transform);
+        if (row == null)
+            return;
+        row.Item = index;
+        if (_choosing != null)
+        {
+            FillChoice(row, index);
+            return;
+        }
+        bool used = index < _shown.Count;
+        row.Root?.SetActive(used);
+        if (!used)
+            return;
+        var mail = _shown[index];
+        SetText(row.Title, mail.Title + (HasAttachment(mail) && mail.AttachmentCount > 0 ? " x" + mail.AttachmentCount.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""));
+        if (row.Title != null)
+            row.Title.color = mail.IsRead ? new Color(0.85f, 0.85f, 0.9f, 1f) : UIFace.FocusFill;
+        SetText(row.Message, mail.Message);
+        row.Claim?.SceneObject.SetActive(HasAttachment(mail) && mail.CanClaimAttachment);
+        SetText(row.ClaimCaption, Texts.GetUIString("mailbox_claim", "Claim"));
+        row.Delete?.SceneObject.SetActive(mail.IsDeletable);
+        SetText(row.DeleteCaption, Texts.GetUIString("mailbox_delete", "Delete"));
+    }
+
+    /// <summary>The rows, in the order they stand in the list (for tests and tools reading what is shown).</summary>
+    public IEnumerable<Transform> RowTransforms => _list?.Children ?? [];
+
+    /// <summary>The list the rows scroll in.</summary>
+    public UIInfiniteScrolling? List => _list;
+
     // The screens claim only what is there: an attachment of type NoItem is none.
     private static bool HasAttachment(IMail mail) => mail.Attachment is { ItemType: not ItemType.NoItem };
 
-    /// <summary>The claim button of the row at the index: the mail's attachment, or the choice's option.</summary>
+    /// <summary>The claim button of the mail at the index in the list: its attachment, or the choice's option.</summary>
     public void Claim(int row)
     {
         if (_choosing is { } choosing && _choiceMail != null)
@@ -198,7 +328,7 @@ public sealed class UIMailboxPopup : UIPopup
         Refresh();
     }
 
-    /// <summary>The delete button of the row at the index.</summary>
+    /// <summary>The delete button of the mail at the index in the list.</summary>
     public void Delete(int row)
     {
         if (_choosing != null || row >= _shown.Count)
@@ -214,23 +344,24 @@ public sealed class UIMailboxPopup : UIPopup
 
     private void ShowChoices(OwnedChoiceItem choosing)
     {
-        var entries = choosing.ChoiceItemInfo?.Entries ?? [];
-        for (int i = 0; i < Rows; i++)
-        {
-            var row = _rows[i];
-            bool used = i < entries.Length;
-            row.Root?.SetActive(used);
-            if (!used)
-                continue;
-            var item = entries[i].Item;
-            SetText(row.Title, Texts.GetUIString("mailbox_choose", "Choose") + ": " + ItemName(item));
-            SetText(row.Message, "");
-            row.Claim?.SceneObject.SetActive(true);
-            SetText(row.ClaimCaption, Texts.GetUIString("mailbox_choose", "Choose"));
-            row.Delete?.SceneObject.SetActive(false);
-        }
+        ShowItems(choosing.ChoiceItemInfo?.Entries.Length ?? 0);
         _empty?.SceneObject.SetActive(false);
         _more?.SceneObject.SetActive(false);
+    }
+
+    private void FillChoice(Row row, int index)
+    {
+        var entries = _choosing?.ChoiceItemInfo?.Entries ?? [];
+        bool used = index < entries.Length;
+        row.Root?.SetActive(used);
+        if (!used)
+            return;
+        var item = entries[index].Item;
+        SetText(row.Title, Texts.GetUIString("mailbox_choose", "Choose") + ": " + ItemName(item));
+        SetText(row.Message, "");
+        row.Claim?.SceneObject.SetActive(true);
+        SetText(row.ClaimCaption, Texts.GetUIString("mailbox_choose", "Choose"));
+        row.Delete?.SceneObject.SetActive(false);
     }
 
     // A currency option is named with its amount ("100 Gold"), any other item by the items sheet.
@@ -246,27 +377,16 @@ public sealed class UIMailboxPopup : UIPopup
         _empty = Label("Empty");
         _more = Label("More");
         _status = Label("Status");
-        for (int i = 0; i < Rows; i++)
+        _rowTemplate = Transform.Find(KRowTemplate)?.SceneObject;
+        _list = Transform.Find(KList)?.SceneObject.GetComponent<UIInfiniteScrolling>();
+        if (_list == null || _rowTemplate == null)
         {
-            int index = i;
-            var root = Transform.Find("Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            var row = _rows[i] = new Row { Root = root?.SceneObject };
-            if (root == null)
-            {
-                EngineLog.LogError("DATA ERROR: " + SceneObject.Name + " has no row " + i);
-                continue;
-            }
-            row.Title = root.Find("Title")?.SceneObject.GetComponent<UILabel>();
-            row.Message = root.Find("Message")?.SceneObject.GetComponent<UILabel>();
-            row.Claim = root.Find(KClaimButton)?.SceneObject.GetComponent<UIEventButton>();
-            row.ClaimCaption = root.Find(KClaimButton + "/Caption")?.SceneObject.GetComponent<UILabel>();
-            row.Delete = root.Find(KDeleteButton)?.SceneObject.GetComponent<UIEventButton>();
-            row.DeleteCaption = root.Find(KDeleteButton + "/Caption")?.SceneObject.GetComponent<UILabel>();
-            if (row.Claim != null)
-                row.Claim.OnButtonClick += () => Claim(index);
-            if (row.Delete != null)
-                row.Delete.OnButtonClick += () => Delete(index);
+            EngineLog.LogError("DATA ERROR: " + SceneObject.Name + " has no mail list or row template");
+            _list = null;
+            return;
         }
+        _list.InstantiateChild = MakeRow;
+        _list.InitializeChild = FillRow;
     }
 
     private UILabel? Label(string path) => Transform.Find(path)?.SceneObject.GetComponent<UILabel>();

@@ -236,6 +236,7 @@ public class UIEventGoalTile : Behaviour
         lockedCaption.effectStyle = UILabelEffect.None;
         tile._price = GameContext.Current.Service<IUIPriceButtons>().Add(priceFace.SceneObject, pricing, lockedGroup, tile._priceCaption, currency, null, drawing);
         tile._priceButton = tile._price.Button;
+        UIFaceParts.PressFeedback(priceFace.SceneObject);
         var claimed = UIFaceParts.Label(actions.Transform, "Claimed", Vector3.Zero, 210, 40, 3, 24, null);
         claimed.text = translation.GetUIString("eventScreen_claimed", "CLAIMED");
 

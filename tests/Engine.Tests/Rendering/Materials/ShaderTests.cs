@@ -14,6 +14,7 @@ public class ShaderTests
     [InlineData("Bend/Dissolve", "dissolve", 2000)]
     [InlineData("Bend/Transparent (alpha blend, Depth, No Vertex Colors)", "transparent", 3000)]
     [InlineData("Bend/Weapon Upgrade", "upgrade", 2000)]
+    [InlineData("Mirk/Lit White Out", "whiteout", 2000)]
     [InlineData("Mirk/Sky Gradient", "sky", 1000)]
     [InlineData("Mirk/Portal Opening", "portal", 1990)]
     [InlineData("Unlit/Premultiplied Colored", "ui", 3000)]
@@ -35,7 +36,7 @@ public class ShaderTests
         ShaderRegistry registry = ShaderRegistry.Parse(File.ReadAllText(Shader.RegistryPath), "content");
 
         Assert.Empty(log.Lines);
-        Assert.Equal(16, registry.Shaders.Count);
+        Assert.Equal(17, registry.Shaders.Count);
         foreach (Shader shader in registry.Shaders)
         {
             foreach (string global in shader.GlobalNames)

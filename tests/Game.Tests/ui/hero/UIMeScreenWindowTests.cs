@@ -212,11 +212,21 @@ public sealed class UIMeScreenWindowTests
                 $"weapons tab: frame gold {FrameAround(tab, width, worn)} where the worn piece was, {FrameAround(tab, width, GridPoint(1))} around {spare}, {FrameAround(tab, width, GridPoint(0))} around {first}");
             Assert.True(FrameAround(picked, width, GridPoint(0)) > 150 && FrameAround(picked, width, GridPoint(1)) < 30,
                 $"after the pick: frame gold {FrameAround(picked, width, GridPoint(0))} around {first}, {FrameAround(picked, width, GridPoint(1))} around {spare}");
+            // The open tab's button stands in its own light blue, the others dimmed: the front page's, then the weapons'.
+            int[] lit = [LitTab(front, width, 0), LitTab(front, width, UIMeScreen.WeaponsTab), LitTab(tab, width, 0), LitTab(tab, width, UIMeScreen.WeaponsTab)];
+            Assert.True(lit[0] > 1500 && lit[1] < 100 && lit[2] < 100 && lit[3] > 1500, "light blue of the front page's and the weapons' tab buttons, before and after: " + string.Join(", ", lit));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // The light blue face of a button at full colour, about a tab button's middle (a dimmed one is far darker).
+    private static int LitTab(byte[] rgba, int width, int tab)
+    {
+        var (x, y) = TabPoint(tab);
+        return ScreenPixels.Count(rgba, width, x - 60, y - 20, x + 60, y + 20, static (p, i) => p[i + 2] > 215 && p[i] > 120 && p[i] < 165);
     }
 
     // A badge's lit metal: brighter than the screen, the tiles and the veil over a locked hero.

@@ -52,11 +52,12 @@ public class UIColorTargetsButton : Behaviour
             UpdateColor(false, true);
     }
 
+    // Only a tween still playing is cut short: a finished one may be another component's (a toggle's tint), whose colour stays.
     protected override void OnDisable()
     {
         for (int i = 0; i < colorTargets.Length; i++)
         {
-            if (colorTargets[i] != null && colorTargets[i].GetComponent<UITweenColor>() is { } tween)
+            if (colorTargets[i] != null && colorTargets[i].GetComponent<UITweenColor>() is { Enabled: true } tween)
             {
                 colorTargets[i].color = originalColors[i];
                 tween.Enabled = false;
@@ -89,8 +90,14 @@ public class UIColorTargetsButton : Behaviour
             return;
         for (int i = 0; i < colorTargets.Length; i++)
         {
-            if (colorTargets[i] != null)
-                UITweenColor.Start(colorTargets[i].SceneObject, duration, pressed ? Tint(originalColors[i], pressedColor) : originalColors[i]);
+            if (colorTargets[i] == null)
+                continue;
+            // A press from rest takes the target's colour as it is now: a colour the screen gave it after the button
+            // was made (a caption turned red, a price greyed) comes back on release.
+            if (pressed && colorTargets[i].GetComponent<UITweenColor>() is not { Enabled: true })
+                originalColors[i] = colorTargets[i].color;
+            // On real time: a held button shows it on a paused game's popups too.
+            UITweenColor.Start(colorTargets[i].SceneObject, duration, pressed ? Tint(originalColors[i], pressedColor) : originalColors[i]).realTime = true;
         }
     }
 

@@ -56,6 +56,30 @@ public class PressFeedbackTests : GameEngineTest
     }
 
     [Fact]
+    public void A_colour_button_shows_its_press_while_the_game_is_paused_and_a_colour_given_after_it_was_made_comes_back_on_release()
+    {
+        var (button, face) = Button(collider: true);
+        var feedback = button.AddComponent<UIColorTargetsButton>();
+        button.SetActive(true);
+        // The screen recolours the face after the button was made.
+        face.color = Color.White;
+        Time.TimeScale = 0f;
+        try
+        {
+            Press(button, true);
+            Host.RunFrames(15);
+            Near(Color.White * feedback.pressedColor, face.color);
+            Press(button, false);
+            Host.RunFrames(15);
+            Near(Color.White, face.color);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void A_colour_button_without_a_collider_is_greyed_at_once_and_ignores_presses()
     {
         var (button, face) = Button(collider: false);
