@@ -136,21 +136,61 @@ public abstract class UIFace : Behaviour
             return;
         _found = true;
         SceneObject.GetComponentsInChildren(true, _buttons);
-        for (int i = 0; i < _buttons.Count; i++)
+        foreach (var button in _buttons)
         {
-            int index = i;
-            var button = _buttons[i];
-            // A face covered by a popup (or still preparing) lets its buttons' clicks go by.
-            button.OnButtonClick += () =>
-            {
-                if (Shown)
-                    Press(index);
-            };
-            button.OnButtonHover += HandleButtonHover;
+            Wire(button);
             var face = button.GetComponent<UISprite>();
             _faces.Add(face);
             _faceColors.Add(face != null ? face.color : Color.White);
         }
+    }
+
+    /// <summary>
+    /// Takes the face's buttons again, in hierarchy order: buttons made below it since (the rows a list makes as it
+    /// fills) join the keys' order, and those gone leave it. A face whose buttons come and go calls it after they do.
+    /// </summary>
+    protected void CollectButtons()
+    {
+        FindButtons();
+        var buttons = new List<UIEventButton>();
+        SceneObject.GetComponentsInChildren(true, buttons);
+        var faces = new List<UISprite?>(buttons.Count);
+        var colors = new List<Color>(buttons.Count);
+        foreach (var button in buttons)
+        {
+            int known = _buttons.IndexOf(button);
+            if (known >= 0)
+            {
+                faces.Add(_faces[known]);
+                colors.Add(_faceColors[known]);
+                continue;
+            }
+            Wire(button);
+            var face = button.GetComponent<UISprite>();
+            faces.Add(face);
+            colors.Add(face != null ? face.color : Color.White);
+        }
+        _buttons.Clear();
+        _buttons.AddRange(buttons);
+        _faces.Clear();
+        _faces.AddRange(faces);
+        _faceColors.Clear();
+        _faceColors.AddRange(colors);
+        _focus = Math.Clamp(_focus, 0, Math.Max(0, _buttons.Count - 1));
+        Light();
+    }
+
+    private void Wire(UIEventButton button)
+    {
+        // A face covered by a popup (or still preparing) lets its buttons' clicks go by. The index is the button's
+        // place when it is clicked, as the buttons may have been taken again since.
+        button.OnButtonClick += () =>
+        {
+            int index = _buttons.IndexOf(button);
+            if (Shown && index >= 0)
+                Press(index);
+        };
+        button.OnButtonHover += HandleButtonHover;
     }
 
     private void HandleButtonHover(UIEventButton button, bool isOver)

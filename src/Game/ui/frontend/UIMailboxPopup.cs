@@ -235,6 +235,8 @@ public sealed class UIMailboxPopup : UIPopup
             list.UpdateChildren();
         }
         _rows.RemoveAll(r => !list.Children.Contains(r.Transform!));
+        // The rows' claim and delete buttons are the keys' too.
+        CollectButtons();
     }
 
     /// <summary>The row made by the list for one of its places: a copy of the template under the grid.</summary>

@@ -171,4 +171,34 @@ public class UIMailboxPopupTests : GameEngineTest
         // A claim that leaves the inbox as long keeps the list where it is.
         Assert.Equal(total - rows.Count, list.CurrentTopIndex);
     }
+
+    // The rows the list makes as it fills are the keys' as well: Down walks onto their buttons and Enter claims.
+    [Fact]
+    public void The_keys_reach_the_buttons_of_the_rows_the_list_made_and_Enter_claims_the_lit_one()
+    {
+        State.Level = 2;
+        var provider = new SceneObject("Mock mail").AddComponent<MockMailProvider>();
+        provider.Bind(State, Globals.MailboxSystem!);
+        for (int i = 0; i < 6; i++)
+            provider.Add("Mail " + i, "Text " + i, isDeletable: false, hasAttachment: true, new ItemReferenceData("gold_100", ItemType.Currency));
+        provider.RegisterProvider();
+        var popup = Open();
+        Host.RunFrames(15);
+        var claims = popup.RowTransforms.Select(r => r.Find("ClaimButton")!.SceneObject.GetComponent<UIEventButton>()!).ToList();
+        Assert.All(claims, c => Assert.Contains(c, popup.Buttons));
+
+        int gold = State.Gold;
+        using var log = new LogCapture();
+        for (int step = 0; step < popup.Buttons.Count && !claims.Contains(popup.Buttons[popup.Focus]); step++)
+        {
+            Host.Input.TapKey(Key.Down);
+            Host.RunFrames(2);
+        }
+        var lit = popup.Buttons[popup.Focus];
+        Assert.Contains(lit, claims);
+        Host.Input.TapKey(Key.Return);
+        Host.RunFrames(2);
+        Assert.Equal(gold + 100, State.Gold);
+        Assert.Single(log.Texts(LogKind.Log), t => t.StartsWith("Mailbox: claim of", StringComparison.Ordinal) && t.EndsWith("succeeded", StringComparison.Ordinal));
+    }
 }
