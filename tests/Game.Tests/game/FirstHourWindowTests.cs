@@ -201,8 +201,9 @@ public sealed class FirstHourWindowTests
         const int Play = 580;
         // Captures every 200 frames from the dungeon's last stretch on. The switch keeps hurt away, not a head-on crash
         // into a step or a fall, so the hero dies there and the script's Space takes the revive popup's Revive, which
-        // brings him back on the dungeon's floor. The way out came some 8,700 frames after Play, or later where the
-        // hero completed the quest; the output's order of the portal lines and the captures tells which show it.
+        // brings him back on the dungeon's floor. The seed fixes the player's quest stream as well as the world, so the
+        // course is the same on every start: the quest is completed and the way out comes some 11,000 frames after
+        // Play; the output's order of the portal lines and the captures tells which show it.
         int[] backShots = Enumerable.Range(0, 20).Select(i => Play + 7600 + 200 * i).ToArray();
         lines.AddRange([Frame(Play) + " Click 640 394", Frame(Play + 240) + " Tap", Frame(Play + 246) + " Tap"]);
         for (int frame = Play + 500; frame < backShots[^1]; frame += 30)

@@ -245,7 +245,9 @@ public sealed partial class MetaManager
             }
             GameState.Features.DebugCompleteTutorialsForAllFeatures();
         }
-        var seed = unchecked((uint)DateTimeUtils.GetNowUnix());
+        // A seeded start (a replay, a scripted test) seeds the player's streams from its seed too, so the quests and
+        // box draws that follow are the same on every start; a player's are seeded from the clock.
+        var seed = Game.Instance?.RunSeed ?? unchecked((uint)DateTimeUtils.GetNowUnix());
         GameState.ReseedGeneralRandom(seed, 0);
         GameState.ReseedGachaboxRandom(unchecked(seed + 1), 0);
         SaveGameStateOutsideRun();

@@ -164,6 +164,18 @@ public class MetaManagerTests : IDisposable
         Assert.Equal(4u, root.GameState.GeneralRandomGenerator.Seed);
     }
 
+    // A start with a run seed (a replayed or scripted one) seeds the new player's streams from it rather than from the
+    // clock: the quests and box draws that follow are then the same on every start.
+    [Fact]
+    public void A_seeded_first_start_seeds_the_players_streams_from_the_seed()
+    {
+        new SceneObject("Game").AddComponent<global::Game>().RunSeed = 3;
+        var root = new MetaManager(MetaServices.SecurePrefs());
+        root.AppLoadedActions();
+        Assert.Equal(3u, root.GameState.GeneralRandomGenerator.Seed);
+        Assert.Equal(4u, root.GameState.GachaboxRandomGenerator.Seed);
+    }
+
     // A damaged level of an existing player must not look like a first run: no second level-1 grant, same seeds.
     [Theory]
     [InlineData("null")]
