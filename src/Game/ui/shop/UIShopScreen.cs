@@ -82,6 +82,7 @@ public class UIShopScreen : UITabScreen
     private readonly UIPetTileModel?[] _petModels = new UIPetTileModel?[TileCount];
     private readonly UICurrencyTileModel?[] _currencyModels = new UICurrencyTileModel?[TileCount];
     private readonly UIWeaponTileModel?[] _weaponModels = new UIWeaponTileModel?[TileCount];
+    private readonly UIArmorTileModel?[] _armorModels = new UIArmorTileModel?[TileCount];
     private readonly UIPriceButton?[] _priceButtons = new UIPriceButton?[TileCount];
     private readonly UIChestShopTile?[] _chestTiles = new UIChestShopTile?[TileCount];
     private readonly UICoinShopTile?[] _coinTiles = new UICoinShopTile?[TileCount];
@@ -252,14 +253,18 @@ public class UIShopScreen : UITabScreen
         currency.Factory = Services.CurrencyModels;
         var weapon = tile.SceneObject.AddComponent<UIWeaponTileModel>();
         weapon.Setup(null, size, modelRoot.Transform, null);
+        var armor = tile.SceneObject.AddComponent<UIArmorTileModel>();
+        armor.Setup(null, size, modelRoot.Transform, null);
         chest.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         pet.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         currency.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         weapon.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
+        armor.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         _chestModels[index] = chest;
         _petModels[index] = pet;
         _currencyModels[index] = currency;
         _weaponModels[index] = weapon;
+        _armorModels[index] = armor;
     }
 
     // The kinds of card a tile's face carries, each raising its buy to the screen only while it is the one built there.
@@ -366,6 +371,8 @@ public class UIShopScreen : UITabScreen
             pet.PetModel = _petModels[index];
         if (_weaponTiles[index] is { } weaponCard)
             weaponCard.WeaponModel = _weaponModels[index];
+        if (_armorTiles[index] is { } armorCard)
+            armorCard.ArmorModel = _armorModels[index];
         button.Drawing = Services.Drawing();
         button.PlayerFeatures = Services.GameState.Features;
     }
@@ -589,6 +596,9 @@ public class UIShopScreen : UITabScreen
     /// <summary>The live weapon of the tile at the index (none before the screen was prepared).</summary>
     public UIWeaponTileModel? WeaponModel(int index) => _weaponModels[index];
 
+    /// <summary>The tile's model of an armour piece, posed as worn, when its card sells one.</summary>
+    public UIArmorTileModel? ArmorModel(int index) => _armorModels[index];
+
     // A chest box shows its chest, a pet its model and a currency pack its currency's; anything else (an egg among
     // them) keeps its picture.
     private void ShowTileModel(int index, ShopItem? item)
@@ -625,16 +635,17 @@ public class UIShopScreen : UITabScreen
             else
                 petModel.ReleaseModel();
         }
-        // A weapon's card builds its weapon itself; any other offer takes the weapon of the tile's last one away.
-        bool weaponOffer = reference?.ItemType == ItemType.Gear
-            && Services.GameState.GameData.GearGameData.GetItem(reference.ItemID ?? "") is { Type: GearType.Weapon };
-        if (!weaponOffer)
+        // A weapon's or an armour piece's card builds its model itself; any other offer takes the last one's away.
+        var gearOffer = reference?.ItemType == ItemType.Gear ? Services.GameState.GameData.GearGameData.GetItem(reference.ItemID ?? "") : null;
+        if (gearOffer is not { Type: GearType.Weapon })
             _weaponModels[index]?.ReleaseModel();
+        if (gearOffer is null or { Type: GearType.Weapon })
+            _armorModels[index]?.ReleaseModel();
     }
 
     private bool ShowsTileModel(int index) =>
         _chestModels[index]?.ItemModel != null || _petModels[index]?.ItemModel != null || _currencyModels[index]?.ItemModel != null
-        || _weaponModels[index]?.ItemModel != null;
+        || _weaponModels[index]?.ItemModel != null || _armorModels[index]?.ItemModel != null;
 
     private void SetCaption(string path, string key, string fallback) =>
         SetText(Transform.Find(path + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
