@@ -158,7 +158,7 @@ public abstract class UIFace : Behaviour
         var colors = new List<Color>(buttons.Count);
         foreach (var button in buttons)
         {
-            int known = _buttons.IndexOf(button);
+            int known = IndexOf(button);
             if (known >= 0)
             {
                 faces.Add(_faces[known]);
@@ -186,16 +186,27 @@ public abstract class UIFace : Behaviour
         // place when it is clicked, as the buttons may have been taken again since.
         button.OnButtonClick += () =>
         {
-            int index = _buttons.IndexOf(button);
+            int index = IndexOf(button);
             if (Shown && index >= 0)
                 Press(index);
         };
         button.OnButtonHover += HandleButtonHover;
     }
 
+    // The button's place by reference: a list's own search would make its equality comparer at a first click in play.
+    private int IndexOf(UIEventButton button)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            if (ReferenceEquals(_buttons[i], button))
+                return i;
+        }
+        return -1;
+    }
+
     private void HandleButtonHover(UIEventButton button, bool isOver)
     {
-        int index = _buttons.IndexOf(button);
+        int index = IndexOf(button);
         if (!isOver || index < 0 || !Shown)
             return;
         _focus = index;
