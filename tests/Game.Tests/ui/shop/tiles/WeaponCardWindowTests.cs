@@ -20,42 +20,11 @@ public sealed class WeaponCardWindowTests
     [XvfbFact]
     public void The_rotating_shops_weapon_cards_show_their_weapons()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "mirk-weapon-cards-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            string data = Path.Combine(folder, "data");
-            SavedPlayer.WriteFolder(data, 30);
-            using XvfbServer server = XvfbServer.Start();
-            string keys = Path.Combine(folder, "weapons.keys");
-            // The shop button, then the rotating shop's tab.
-            File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 5 * 210f, -300f) + "\n");
-            AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
-                    "--screenshot-at", "160", "--frames", "170", "--data-dir", data],
-                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-            Assert.Contains("Shop cards 5: UIWeaponShopTile 45 | UIWeaponShopTile 50 | UIWeaponShopTile 55 | UIWeaponShopTile 60 | UIWeaponShopTile 65 | UIWeaponShopTile 70", result.Output, StringComparison.Ordinal);
-            string shot = Path.Combine(folder, "shop-0160.png");
-            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
-            Directory.CreateDirectory(kept);
-            File.Copy(shot, Path.Combine(kept, "weapon-cards-0160.png"), true);
-
-            byte[] rgba = Png.Decode(File.ReadAllBytes(shot), out int width, out _);
-            // Each weapon card's left end, where its weapon stands, against the same place further in, where only the
-            // face shows.
-            for (int card = 0; card < 6; card++)
-            {
-                int y = 170 + card * 70;
-                int weapon = ScreenPixels.Count(rgba, width, 330 - 20, y - 22, 330 + 20, y + 22, NotFace);
-                int bare = ScreenPixels.Count(rgba, width, 420 - 20, y - 22, 420 + 20, y + 22, NotFace);
-                Assert.True(weapon > 40 && bare < 10, "card " + card + ": " + weapon + " pixels of its weapon, " + bare + " on the bare face");
-            }
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        byte[] rgba = RotatingShop(30, "weapon-cards", "Shop cards 5: UIWeaponShopTile 45 | UIWeaponShopTile 50 | UIWeaponShopTile 55 | UIWeaponShopTile 60 | UIWeaponShopTile 65 | UIWeaponShopTile 70", out int width);
+        // Each weapon card's left end, where its weapon stands, against the same place further in, where only the
+        // face shows.
+        for (int card = 0; card < 6; card++)
+            AssertModelAtLeftEnd(rgba, width, card);
     }
 
     // A level-8 player's seeded rotation ends with a helmet and a chest piece: each card shows its piece, posed as worn,
@@ -63,35 +32,45 @@ public sealed class WeaponCardWindowTests
     [XvfbFact]
     public void The_rotating_shops_armour_cards_show_their_pieces()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "mirk-armour-cards-" + Guid.NewGuid().ToString("N"));
+        byte[] rgba = RotatingShop(8, "armour-cards", "| UIWeaponShopTile 70 | UIArmorShopTile 70 | UIArmorShopTile 80", out int width);
+        // The sixth and seventh cards: the helmet and the chest piece.
+        for (int card = 5; card < 7; card++)
+            AssertModelAtLeftEnd(rgba, width, card);
+    }
+
+    private static void AssertModelAtLeftEnd(byte[] rgba, int width, int card)
+    {
+        int y = 170 + card * 70;
+        int model = ScreenPixels.Count(rgba, width, 330 - 20, y - 22, 330 + 20, y + 22, NotFace);
+        int bare = ScreenPixels.Count(rgba, width, 420 - 20, y - 22, 420 + 20, y + 22, NotFace);
+        Assert.True(model > 40 && bare < 10, "card " + card + ": " + model + " pixels of its model, " + bare + " on the bare face");
+    }
+
+    // The rotating shop's tab for a player of the level, captured once its cards are built (the capture is kept under
+    // the name); the output names the cards as expected.
+    private static byte[] RotatingShop(int level, string name, string cards, out int width)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-" + name + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             string data = Path.Combine(folder, "data");
-            SavedPlayer.WriteFolder(data, 8);
+            SavedPlayer.WriteFolder(data, level);
             using XvfbServer server = XvfbServer.Start();
-            string keys = Path.Combine(folder, "armour.keys");
+            string keys = Path.Combine(folder, "shop.keys");
+            // The shop button, then the rotating shop's tab.
             File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 5 * 210f, -300f) + "\n");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
                     "--screenshot-at", "160", "--frames", "170", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-            Assert.Contains("| UIWeaponShopTile 70 | UIArmorShopTile 70 | UIArmorShopTile 80", result.Output, StringComparison.Ordinal);
+            Assert.Contains(cards, result.Output, StringComparison.Ordinal);
             string shot = Path.Combine(folder, "shop-0160.png");
             string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
             Directory.CreateDirectory(kept);
-            File.Copy(shot, Path.Combine(kept, "armour-cards-0160.png"), true);
-
-            byte[] rgba = Png.Decode(File.ReadAllBytes(shot), out int width, out _);
-            // The sixth and seventh cards: the helmet and the chest piece.
-            for (int card = 5; card < 7; card++)
-            {
-                int y = 170 + card * 70;
-                int piece = ScreenPixels.Count(rgba, width, 330 - 20, y - 22, 330 + 20, y + 22, NotFace);
-                int bare = ScreenPixels.Count(rgba, width, 420 - 20, y - 22, 420 + 20, y + 22, NotFace);
-                Assert.True(piece > 40 && bare < 10, "card " + card + ": " + piece + " pixels of its piece, " + bare + " on the bare face");
-            }
+            File.Copy(shot, Path.Combine(kept, name + "-0160.png"), true);
+            return Png.Decode(File.ReadAllBytes(shot), out width, out _);
         }
         finally
         {
