@@ -21,18 +21,6 @@ home() {
   fi
   rm -rf "$dir"
 }
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)"
-for ((i = 0; i < runs; i++)); do
-  line="pair $((i + 1)):"
-  for ((b = 0; b < ${#builds[@]}; b++)); do
-    s=$(home "${builds[b]}")
-    [[ -n $s ]] && echo "$s" >>"$out/$b.txt"
-    line+=" build $((b + 1)) ${s:-none} s"
-  done
-  echo "$line (load $(cut -d' ' -f1 /proc/loadavg))"
-done
-for ((b = 0; b < ${#builds[@]}; b++)); do
-  echo "build $((b + 1)) (${builds[b]}): median home $(median <"$out/$b.txt" 2>/dev/null || echo none) s after the health notice"
-done
-echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
+. "$(dirname "$0")/start-pairs.sh"
+start_once() { home "${builds[$1]}"; }
+run_pairs "$runs"

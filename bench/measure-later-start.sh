@@ -14,18 +14,6 @@ home() { DISPLAY=$display dotnet "$1" --bench-start --window-size 640x360 --data
 for ((b = 0; b < ${#builds[@]}; b++)); do
   home "${builds[b]}" "$out/$b" >/dev/null # the first start installs the content
 done
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)"
-for ((i = 0; i < runs; i++)); do
-  line="pair $((i + 1)):"
-  for ((b = 0; b < ${#builds[@]}; b++)); do
-    s=$(home "${builds[b]}" "$out/$b")
-    [[ -n $s ]] && echo "$s" >>"$out/$b.txt"
-    line+=" build $((b + 1)) ${s:-none} s"
-  done
-  echo "$line"
-done
-for ((b = 0; b < ${#builds[@]}; b++)); do
-  echo "build $((b + 1)) (${builds[b]}): median home $(median <"$out/$b.txt") s after the health notice"
-done
-echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
+. "$(dirname "$0")/start-pairs.sh"
+start_once() { home "${builds[$1]}" "$out/$1"; }
+run_pairs "$runs"
