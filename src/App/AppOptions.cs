@@ -43,7 +43,7 @@ public sealed class AppOptions
           --frame-stats-detail    with --frames: on quitting, also print the last frame's draws by camera, object and mesh,
                                   with their triangles, the largest first
           --print-probes          render-test scene: print where its probe points land ("Probe NAME X Y"), for tests
-          --input-script FILE     press keys and touch gestures at given frames: lines of a frame number and names, e.g. "120 Return", "300 SwipeLeft" (also SwipeRight, SwipeUp, SwipeDown, Tap, Click; a gesture followed by X Y starts at that window point)
+          --input-script FILE     press keys and touch gestures at given frames: lines of a frame number and names, e.g. "120 Return", "300 SwipeLeft" (also SwipeRight, SwipeUp, SwipeDown, Tap, Click; a gesture followed by X Y starts at that window point; "Press X Y", "Move X Y" and "Release" drag the pointer over several lines)
           --seed N                main scene: every run lays its world from this seed (default: a new seed each run)
           --data-dir DIR          saved data: preferences, engine.log (default $XDG_DATA_HOME/Mirk or ~/.local/share/Mirk)
           --cache-dir DIR         data that may be rebuilt (default $XDG_CACHE_HOME/Mirk or ~/.cache/Mirk)

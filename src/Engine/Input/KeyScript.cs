@@ -15,7 +15,10 @@ namespace Mirk.Engine;
 /// frames, let go in the last, as a button is held. A gesture followed by two numbers starts at that point of the window instead, in pixels from its
 /// top-left corner (<c>120 Click 640 200</c>). Gestures may not overlap. <c>Wheel</c> and a signed number turns the
 /// mouse wheel by that many notches in its frame, up away from the player when positive (<c>200 Wheel -8</c>), as a
-/// long list is scrolled on the desktop. Sampling allocates nothing.
+/// long list is scrolled on the desktop. A pointer drag is written over several lines: <c>Press X Y</c> goes down at
+/// that window point and stays down, <c>Move X Y</c> moves it there in its frame and <c>Release</c> lets it go (where
+/// it stands, or at <c>Release X Y</c>), as a list is pulled and let go; no gesture may start while it is down.
+/// Sampling allocates nothing.
 /// </summary>
 public sealed class KeyScript : IInputSource
 {
@@ -39,18 +42,30 @@ public sealed class KeyScript : IInputSource
         SwipeDown,
     }
 
+    private enum Pointer
+    {
+        Press,
+        Move,
+        Release,
+    }
+
     private readonly SortedDictionary<int, List<Key>> _taps;
     private readonly Dictionary<int, Gesture> _gestures;
     private readonly Dictionary<int, Vector2> _gesturePoints;
     private readonly Dictionary<int, int> _wheel;
+    private readonly Dictionary<int, (Pointer Action, Vector2? Point)> _pointer;
     private IInputSource? _inner;
+    private bool _pointerDown;
+    private Vector2 _pointerAt;
     private int _frame;
     private int _gestureStart = -1;
     private Gesture _gesture;
     private Vector2? _gesturePoint;
 
-    private KeyScript(SortedDictionary<int, List<Key>> taps, Dictionary<int, Gesture> gestures, Dictionary<int, Vector2> gesturePoints, Dictionary<int, int> wheel)
+    private KeyScript(SortedDictionary<int, List<Key>> taps, Dictionary<int, Gesture> gestures, Dictionary<int, Vector2> gesturePoints, Dictionary<int, int> wheel,
+        Dictionary<int, (Pointer, Vector2?)> pointer)
     {
+        _pointer = pointer;
         _taps = taps;
         _gestures = gestures;
         _gesturePoints = gesturePoints;
@@ -80,6 +95,8 @@ public sealed class KeyScript : IInputSource
         var points = new Dictionary<int, Vector2>();
         var gestureLines = new Dictionary<int, int>();
         var wheel = new Dictionary<int, int>();
+        var pointer = new Dictionary<int, (Pointer, Vector2?)>();
+        var pointerLines = new Dictionary<int, int>();
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
@@ -99,6 +116,21 @@ public sealed class KeyScript : IInputSource
                         throw new FormatException("line " + (n + 1) + ": Wheel needs a signed number of notches");
                     wheel[frame] = wheel.GetValueOrDefault(frame) + notches;
                     i++;
+                    continue;
+                }
+                if (Enum.TryParse(parts[i], true, out Pointer action) && Enum.IsDefined(action) && char.IsLetter(parts[i][0]))
+                {
+                    Vector2? at = null;
+                    if (i + 2 < parts.Length && IsNumber(parts[i + 1]) && IsNumber(parts[i + 2]))
+                    {
+                        at = new Vector2(int.Parse(parts[i + 1], CultureInfo.InvariantCulture), int.Parse(parts[i + 2], CultureInfo.InvariantCulture));
+                        i += 2;
+                    }
+                    if (at is null && action != Pointer.Release)
+                        throw new FormatException("line " + (n + 1) + ": " + action + " needs a window point X Y");
+                    if (!pointer.TryAdd(frame, (action, at)))
+                        throw new FormatException("line " + (n + 1) + ": a second pointer action at frame " + frame);
+                    pointerLines[frame] = n + 1;
                     continue;
                 }
                 if (Enum.TryParse(parts[i], true, out Gesture gesture) && !char.IsDigit(parts[i][0]))
@@ -127,7 +159,39 @@ public sealed class KeyScript : IInputSource
                 throw new FormatException("line " + gestureLines[frame] + ": the gesture at frame " + frame + " starts before the one before it has ended");
             busyUntil = frame + Length(gestures[frame]) - 1;
         }
-        return new KeyScript(taps, gestures, points, wheel);
+        CheckPointer(pointer, pointerLines, gestures);
+        return new KeyScript(taps, gestures, points, wheel, pointer);
+    }
+
+    // The pointer goes down before it moves or lets go, once at a time, and no gesture touches while it is down.
+    private static void CheckPointer(Dictionary<int, (Pointer Action, Vector2?)> pointer, Dictionary<int, int> lines, Dictionary<int, Gesture> gestures)
+    {
+        int downAt = -1;
+        foreach (int frame in pointer.Keys.Order())
+        {
+            var action = pointer[frame].Action;
+            if ((action == Pointer.Press) == (downAt > 0))
+                throw new FormatException("line " + lines[frame] + ": " + action + (downAt > 0 ? " while the pointer is down since frame " + downAt : " with the pointer up"));
+            if (action == Pointer.Press)
+            {
+                foreach (var (start, gesture) in gestures)
+                {
+                    if (frame >= start && frame < start + Length(gesture))
+                        throw new FormatException("line " + lines[frame] + ": Press during the gesture at frame " + start);
+                }
+                downAt = frame;
+                continue;
+            }
+            foreach (int start in gestures.Keys)
+            {
+                if (start >= downAt && start <= frame)
+                    throw new FormatException("line " + lines[frame] + ": the gesture at frame " + start + " starts while the pointer is down");
+            }
+            if (action == Pointer.Release)
+                downAt = -1;
+        }
+        if (downAt > 0)
+            throw new FormatException("line " + lines[downAt] + ": the pointer pressed at frame " + downAt + " is never released");
     }
 
     private static bool IsNumber(string part) => int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out _);
@@ -155,6 +219,20 @@ public sealed class KeyScript : IInputSource
         }
         if (_gestureStart > 0)
             SampleGesture(sample);
+        if (_pointer.TryGetValue(_frame, out var pointer))
+        {
+            if (pointer.Point is { } p)
+                _pointerAt = new Vector2(p.X, Screen.Height - p.Y);
+            if (pointer.Action == Pointer.Press)
+                _pointerDown = true;
+            else if (pointer.Action == Pointer.Release && _pointerDown)
+            {
+                _pointerDown = false;
+                sample.AddContact(new RawContact(GestureFinger, _pointerAt, Released: true));
+            }
+        }
+        if (_pointerDown)
+            sample.AddContact(new RawContact(GestureFinger, _pointerAt, Released: false));
     }
 
     private static int Length(Gesture gesture) => gesture switch

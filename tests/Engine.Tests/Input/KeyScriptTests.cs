@@ -104,6 +104,26 @@ public class KeyScriptTests
     }
 
     [Fact]
+    public void A_pressed_pointer_stays_down_moves_with_its_move_lines_and_lets_go_at_its_release()
+    {
+        var script = KeyScript.Parse("2 Press 640 200\n4 Move 640 300\n5 move 640 400\n7 Release\n9 Press 10 20\n10 Release 30 40\n11 Tap\n");
+        var touches = new List<string>();
+        for (int frame = 1; frame <= 12; frame++)
+        {
+            var sample = new InputSample();
+            ((IInputSource)script).Sample(sample);
+            foreach (var c in sample.Contacts)
+                touches.Add(frame + ":" + c.FingerId + "@" + c.Position.X + "," + c.Position.Y + (c.Released ? " up" : ""));
+        }
+        // Window points from the top-left: a pull down the window lowers the engine's y; a release names its own point.
+        Assert.Equal(
+        [
+            "2:5@640,520", "3:5@640,520", "4:5@640,420", "5:5@640,320", "6:5@640,320", "7:5@640,320 up",
+            "9:5@10,700", "10:5@30,680 up", "11:5@640,360 up",
+        ], touches);
+    }
+
+    [Fact]
     public void A_wheel_line_turns_the_wheel_by_its_notches_in_its_frame_only_beside_the_line_s_keys_and_gestures()
     {
         var script = KeyScript.Parse("2 Wheel -8 Return\n2 wheel 3\n4 Click 10 20 Wheel +2\n");
@@ -131,6 +151,13 @@ public class KeyScriptTests
     [InlineData("\n4 Enterr", "line 2: unknown key \"Enterr\"")]
     [InlineData("4 None", "unknown key")]
     [InlineData("4 7", "unknown key")]
+    [InlineData("4 Press", "line 1: Press needs a window point")]
+    [InlineData("4 Move 3 4", "line 1: Move with the pointer up")]
+    [InlineData("4 Press 1 2\n6 Press 1 2\n8 Release", "line 2: Press while the pointer is down since frame 4")]
+    [InlineData("4 Press 1 2\n6 Tap\n8 Release", "line 3: the gesture at frame 6 starts while the pointer is down")]
+    [InlineData("4 Hold\n6 Press 1 2\n8 Release", "line 2: Press during the gesture at frame 4")]
+    [InlineData("2 Release\n4 Press 1 2", "line 1: Release with the pointer up")]
+    [InlineData("\n4 Press 1 2", "line 2: the pointer pressed at frame 4 is never released")]
     public void A_faulty_line_is_refused_with_its_number(string text, string message)
     {
         var error = Assert.Throws<FormatException>(() => KeyScript.Parse(text));
