@@ -346,7 +346,8 @@ public class UIScrollView : Behaviour
         onStopped?.Invoke();
     }
 
-    private void StopMotion()
+    /// <summary>Stops the content where it stands: no momentum, no spring-back under way.</summary>
+    public void StopMotion()
     {
         _momentum = Vector3.Zero;
         _moving = false;

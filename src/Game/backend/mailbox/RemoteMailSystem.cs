@@ -31,6 +31,9 @@ public sealed class RemoteMailSystem : IMailProvider
 
     public event Action<IMail>? OnMailRemoved;
 
+    /// <summary>A sync or merge reply has handed in the backend's mails (after the list changed with them).</summary>
+    public event Action? OnMailsReceived;
+
     /// <summary>The request layer that consumes mails and the player it speaks for, given by the session once the main scene has them.</summary>
     public IRequestLayer? RequestLayer { get; set; }
 
@@ -63,6 +66,7 @@ public sealed class RemoteMailSystem : IMailProvider
             }
         }
         OnChanged?.Invoke();
+        OnMailsReceived?.Invoke();
     }
 
     public void ProcessGameStateReceived() => _consumedMailsInSession.Clear();

@@ -1,5 +1,6 @@
 using Mailbox;
 using MetaItems;
+using TernwickFlow;
 
 /// <summary>
 /// The mailbox drawn by the widget kit: the inbox in its order, one row per mail with its title and text, a claim
@@ -7,8 +8,10 @@ using MetaItems;
 /// view; a longer inbox scrolls (drag or wheel) through an infinite list, whose few rows are filled again for the
 /// mails they come to show, so every mail can be reached. Claiming the
 /// unclaimed-rewards mail turns the rows into the pending choice's options until the player picks one. The mails
-/// shown are marked read as the popup closes. The list follows the mailbox while it is open. The inbox pops in
-/// through the template's animation shower as the popup shows; it closes at once.
+/// shown are marked read as the popup closes. The list follows the mailbox while it is open. Pulled down past its
+/// mark and let go, the list asks the backend for its mails (a core pass, whose sync brings them) and springs back
+/// once they are in, or at once when the backend cannot be reached. The inbox pops in through the template's
+/// animation shower as the popup shows; it closes at once.
 /// </summary>
 public sealed class UIMailboxPopup : UIPopup
 {
@@ -20,6 +23,10 @@ public sealed class UIMailboxPopup : UIPopup
     public const string KClaimButton = "ClaimButton";
     public const string KDeleteButton = "DeleteButton";
     public const string KCloseButton = "CloseButton";
+    public const string KPull = "List/Pull";
+
+    /// <summary>Seconds a refresh waits for the backend's mails before it gives up.</summary>
+    public const float KFetchTimeout = 20f;
 
 
     private readonly List<IMail> _shown = new();
@@ -33,6 +40,20 @@ public sealed class UIMailboxPopup : UIPopup
     private bool _found;
     private int _moreShown = -1;
     private MailboxSystem? _mailbox;
+    private bool _keepingPlace = true;
+    private UIDragToUpdate? _pull;
+    private FlowManager? _flow;
+    private FlowManager? _fetching;
+    private RemoteMailSystem? _fetchingFrom;
+    private float _fetchWait;
+    private readonly Action _onMailsReceived;
+    private readonly Action<HttpRequestStatus> _onRequestDone;
+
+    public UIMailboxPopup()
+    {
+        _onMailsReceived = MailsReceived;
+        _onRequestDone = RequestDone;
+    }
 
     // The pending choice whose options the rows show, or none.
     private OwnedChoiceItem? _choosing;
@@ -61,6 +82,19 @@ public sealed class UIMailboxPopup : UIPopup
         get => _mailbox ??= Globals.MailboxSystem;
         set => _mailbox = value;
     }
+
+    /// <summary>The backend flows a pull asks for the mails (the session's unless given).</summary>
+    public FlowManager? Flow
+    {
+        get => _flow ??= Globals.Flow;
+        set => _flow = value;
+    }
+
+    /// <summary>The list's pull-to-refresh, when the template gives one.</summary>
+    public UIDragToUpdate? Pull => _pull;
+
+    /// <summary>Whether a pull's request for the backend's mails is under way.</summary>
+    public bool Fetching => _fetching != null;
 
     /// <summary>The mails in the rows, in order.</summary>
     public IReadOnlyList<IMail> Listed => _shown;
@@ -92,6 +126,8 @@ public sealed class UIMailboxPopup : UIPopup
             button.OnButtonClick += Close;
         if (close?.Find("Caption")?.SceneObject.GetComponent<UILabel>() is { } caption)
             caption.text = Texts.GetUIString("mailbox_close", "Close");
+        SetText(Label("PullRelease"), Texts.GetUIString("mailbox_pullRelease", "Release to refresh"));
+        SetText(Label("PullBusy"), Texts.GetUIString("mailbox_refreshing", "Refreshing..."));
     }
 
     /// <summary>The shower the inbox pops in through, when the template gives one.</summary>
@@ -108,7 +144,7 @@ public sealed class UIMailboxPopup : UIPopup
         if (Mailbox is { } mailbox)
         {
             mailbox.OnChanged += Refresh;
-            mailbox.OnMailAdded += HandleMailChanged;
+            mailbox.OnMailAdded += HandleMailAdded;
             mailbox.OnMailRemoved += HandleMailChanged;
         }
         _choosing = null;
@@ -119,12 +155,22 @@ public sealed class UIMailboxPopup : UIPopup
     public override void OnHide()
     {
         Unsubscribe();
+        if (Fetching)
+        {
+            StopFetching();
+            _pull?.Finish(false);
+        }
         base.OnHide();
     }
 
     public override void OnClose()
     {
         Unsubscribe();
+        if (Fetching)
+        {
+            StopFetching();
+            _pull?.Finish(false);
+        }
         foreach (var mail in _shown)
             mail.MarkRead();
         base.OnClose();
@@ -135,11 +181,17 @@ public sealed class UIMailboxPopup : UIPopup
         if (_mailbox is not { } mailbox)
             return;
         mailbox.OnChanged -= Refresh;
-        mailbox.OnMailAdded -= HandleMailChanged;
+        mailbox.OnMailAdded -= HandleMailAdded;
         mailbox.OnMailRemoved -= HandleMailChanged;
     }
 
     private void HandleMailChanged(IMail mail) => Refresh();
+
+    private void HandleMailAdded(IMail mail)
+    {
+        EngineLog.Log("Mailbox: new mail \"" + mail.Title + "\"");
+        Refresh();
+    }
 
     /// <summary>Fills the rows from the mailbox's list in inbox order, or from the pending choice's options.</summary>
     public void Refresh()
@@ -154,7 +206,7 @@ public sealed class UIMailboxPopup : UIPopup
         if (Mailbox is { } mailbox)
             _shown.AddRange(mailbox.Mails);
         _shown.Sort(MailComparer.Instance);
-        ShowItems(_shown.Count);
+        ShowItems(_shown.Count, true);
         _empty?.SceneObject.SetActive(_shown.Count == 0);
         _moreShown = -1;
         ShowMore();
@@ -165,6 +217,71 @@ public sealed class UIMailboxPopup : UIPopup
         base.Update();
         if (_choosing == null && _found)
             ShowMore();
+        if (_fetching is { } flow)
+        {
+            // The player asked for the mails: the sync's reply may land while the mailbox is open.
+            if (flow.GameStateUpdateSemaphore.Waiting > 0)
+                flow.AllowGameStateUpdate();
+            _fetchWait -= Time.UnscaledDeltaTime;
+            if (_fetching != null && _fetchWait <= 0f)
+                FetchFailed("timed out");
+        }
+    }
+
+    /// <summary>The pull's reload: a core pass, whose sync hands in the backend's mails; without a backend it fails at once.</summary>
+    public void FetchRemoteMails()
+    {
+        if (_fetching != null)
+            return;
+        RemoteMailSystem? remote = null;
+        foreach (var provider in Mailbox?.Providers ?? [])
+            remote ??= provider as RemoteMailSystem;
+        var flow = Flow;
+        if (remote == null || flow?.CoreFlow == null || !flow.RequestLayer.BackendEnabled)
+        {
+            FetchFailed("no backend");
+            return;
+        }
+        EngineLog.Log("Mailbox: asking the backend for the mails");
+        _fetching = flow;
+        _fetchingFrom = remote;
+        _fetchWait = KFetchTimeout;
+        remote.OnMailsReceived += _onMailsReceived;
+        flow.RequestLayer.OnApiRequestProcessed += _onRequestDone;
+        flow.StartCoreFlow();
+    }
+
+    private void MailsReceived()
+    {
+        StopFetching();
+        EngineLog.Log("Mailbox: the backend's mails are in");
+        SetText(_status, "");
+        _pull?.Finish(true);
+    }
+
+    private void RequestDone(HttpRequestStatus status)
+    {
+        if (status != HttpRequestStatus.Success)
+            FetchFailed(status.ToString());
+    }
+
+    // Offline, or the backend did not answer: the list springs back and a new pull may try again at once.
+    private void FetchFailed(string why)
+    {
+        StopFetching();
+        EngineLog.Log("Mailbox: the refresh failed (" + why + ")");
+        SetText(_status, Texts.GetUIString("mailbox_refreshFailed", "Could not refresh the mailbox now"));
+        _pull?.Finish(false);
+    }
+
+    private void StopFetching()
+    {
+        if (_fetchingFrom != null)
+            _fetchingFrom.OnMailsReceived -= _onMailsReceived;
+        if (_fetching != null)
+            _fetching.RequestLayer.OnApiRequestProcessed -= _onRequestDone;
+        _fetching = null;
+        _fetchingFrom = null;
     }
 
     /// <summary>The more line counts the mails below the view (none: hidden); its text is set only when the count changes.</summary>
@@ -199,10 +316,11 @@ public sealed class UIMailboxPopup : UIPopup
     }
 
     /// <summary>
-    /// Sets the list's length. A length that needs another number of rows lays them out again from the first item;
-    /// otherwise the rows are filled where they stand, so a claim or a read mark does not move the list.
+    /// Sets the list's length. The mails keep the list's place when their number changes (a claimed or removed mail's
+    /// row is taken by the next, and the rows in view stay where they stand, the list's end permitting); a pending
+    /// choice's options start from the first.
     /// </summary>
-    private void ShowItems(int count)
+    private void ShowItems(int count, bool keepPlace)
     {
         if (_list is not { } list)
             return;
@@ -214,26 +332,19 @@ public sealed class UIMailboxPopup : UIPopup
             list.ActualItems = count;
             list.Initialize();
         }
-        else if (list.ActualItems != count)
+        else if (list.ActualItems != count || keepPlace != _keepingPlace)
         {
             list.ActualItems = count;
-            if (list.Children.Count > 0 && list.CalculateScrollItems() == list.Children.Count)
-            {
-                // As many rows as before: they stay where they stand (a mail claimed or removed far down the list does
-                // not send the view back to the top), the first row moved up if the list now ends sooner.
-                list.CurrentTopIndex = Math.Clamp(list.CurrentTopIndex, 0, count - list.Children.Count);
-                list.RecalculateSizes();
-                list.UpdateChildren();
-            }
+            if (keepPlace && _keepingPlace)
+                list.RefreshChildrenKeepingPlace();
             else
-            {
                 list.RefreshChildren();
-            }
         }
         else
         {
             list.UpdateChildren();
         }
+        _keepingPlace = keepPlace;
         _rows.RemoveAll(r => !list.Children.Contains(r.Transform!));
         // The rows' claim and delete buttons are the keys' too.
         CollectButtons();
@@ -346,7 +457,7 @@ public sealed class UIMailboxPopup : UIPopup
 
     private void ShowChoices(OwnedChoiceItem choosing)
     {
-        ShowItems(choosing.ChoiceItemInfo?.Entries.Length ?? 0);
+        ShowItems(choosing.ChoiceItemInfo?.Entries.Length ?? 0, false);
         _empty?.SceneObject.SetActive(false);
         _more?.SceneObject.SetActive(false);
     }
@@ -389,6 +500,9 @@ public sealed class UIMailboxPopup : UIPopup
         }
         _list.InstantiateChild = MakeRow;
         _list.InitializeChild = FillRow;
+        _pull = Transform.Find(KPull)?.SceneObject.GetComponent<UIDragToUpdate>();
+        if (_pull != null)
+            _pull.OnDoUpdate += FetchRemoteMails;
     }
 
     private UILabel? Label(string path) => Transform.Find(path)?.SceneObject.GetComponent<UILabel>();

@@ -8,7 +8,7 @@ namespace Mirk.Game.Tests.ui.frontend;
 /// <summary>
 /// A long inbox read and claimed by clicks in the real program under Xvfb: the loopback backend sends a player past the
 /// first-time experience six gifts of gold; the mailbox shows the first four, swipes up over the rows bring the rest
-/// into view, and the sixth gift's claim button claims it. Captures and output are kept in the temporary folder's
+/// into view, and the sixth gift's claim button claims it, the list staying at its end. Captures and output are kept in the temporary folder's
 /// mirk-mail-scroll-captures.
 /// </summary>
 public sealed class MailboxScrollWindowTests
@@ -83,12 +83,14 @@ public sealed class MailboxScrollWindowTests
 
             // The third row's claim button, Gift 4's at the top of the list and Gift 1's at its end; the fourth row's
             // delete button shows only at the end, where the privacy notice has come into view. Once the claimed gift
-            // has left the inbox the shorter list starts again at its top, Gift 4's claim in the third row.
+            // has left the inbox the shorter list keeps its place at its end: Gift 2's claim in the third row, the
+            // privacy notice's delete still in the fourth.
             Assert.True(Gold(Path.Combine(Kept, "scroll-460.png"), ThirdClaimY), "no claim button in the third row at the top of the list");
             Assert.False(BlueGrey(Path.Combine(Kept, "scroll-460.png")), "a delete button in the fourth row at the top of the list");
             Assert.True(Gold(Path.Combine(Kept, "scroll-580.png"), ThirdClaimY), "no claim button in the third row at the end of the list");
             Assert.True(BlueGrey(Path.Combine(Kept, "scroll-580.png")), "no delete button in the fourth row at the end of the list");
             Assert.True(Gold(Path.Combine(Kept, "scroll-640.png"), ThirdClaimY), "no claim button in the third row after the claim");
+            Assert.True(BlueGrey(Path.Combine(Kept, "scroll-640.png")), "the list left its end after the claim");
         }
         finally
         {

@@ -172,6 +172,90 @@ public class UIMailboxPopupTests : GameEngineTest
         Assert.Equal(total - rows.Count, list.CurrentTopIndex);
     }
 
+    // Seven mails fill seven rows; deleting one needs one row fewer, and the list keeps its place: a little way down,
+    // the mail above the deleted one stays where it stood and the next takes the deleted one's place; at the end of
+    // the list the mails below stay and those above come down by the row that went.
+    [Theory]
+    [InlineData(30f, 1)]
+    [InlineData(600f, 4)]
+    public void Deleting_a_mail_that_takes_a_row_away_keeps_the_list_where_it_was(float drag, int deleted)
+    {
+        State.Level = 2;
+        var provider = new SceneObject("Mock mail").AddComponent<MockMailProvider>();
+        provider.Bind(State, Globals.MailboxSystem!);
+        for (int i = 0; i < 6; i++)
+            provider.Add("Mail " + i, "Text " + i, isDeletable: true);
+        provider.RegisterProvider();
+        var popup = Open();
+        Host.RunFrames(15);
+        Assert.Equal(7, popup.Listed.Count);
+        Assert.Equal(7, popup.RowTransforms.Count());
+        var from = ScreenPoint(popup.RowTransforms.ElementAt(1).Find("Back")!.SceneObject);
+        UIKitDriver.Drag(from, from + new Vector2(0f, drag), steps: 12);
+        Host.RunFrames(90);
+
+        string Title(Transform row) => row.Find("Title")!.SceneObject.GetComponent<UILabel>()!.text;
+        Transform Row(string title) => popup.RowTransforms.Single(r => r.SceneObject.ActiveSelf && Title(r) == title);
+        float At(string title) => ScreenPoint(Row(title).SceneObject).Y;
+        string above = popup.Listed[deleted - 1].Title, gone = popup.Listed[deleted].Title, next = popup.Listed[deleted + 1].Title;
+        float aboveY = At(above), goneY = At(gone), nextY = At(next);
+        float row = goneY - aboveY;
+        Assert.Equal(UIMailboxPopup.RowHeight, Math.Abs(row), 1f);
+
+        UIKitDriver.Tap(ScreenPoint(Row(gone).Find("DeleteButton")!.SceneObject));
+        Host.RunFrames(30);
+
+        Assert.Equal(6, popup.Listed.Count);
+        Assert.Equal(6, popup.RowTransforms.Count());
+        Assert.DoesNotContain(popup.Listed, m => m.Title == gone);
+        if (deleted == 1)
+            Assert.Equal((aboveY, goneY), (At(above), At(next)));
+        else
+            Assert.Equal((aboveY + row, nextY), (At(above), At(next)));
+    }
+
+    // The list pulled down past its mark and let go holds there with the busy line while the backend is asked for the
+    // mails, then springs back: with the mails in (the session's mock backend answers the sync), or at once with the
+    // failure's status line when there is no backend to ask.
+    [Theory]
+    [InlineData(true, "Mailbox: the backend's mails are in", "")]
+    [InlineData(false, "Mailbox: the refresh failed (no backend)", "Could not refresh the mailbox now")]
+    public void A_pull_past_the_mark_asks_the_backend_for_the_mails_and_the_list_springs_back(bool backend, string logged, string status)
+    {
+        Globals.Flow.RequestLayer.BackendEnabled = backend;
+        var popup = Open();
+        Host.RunFrames(15);
+        var row = popup.RowTransforms.First().Find("Back")!.SceneObject;
+        float rest = ScreenPoint(row).Y;
+        var pull = popup.Pull!;
+        var view = popup.List!.scrollView!;
+        using var log = new LogCapture();
+
+        var pointer = ScreenPoint(row);
+        UIKitDriver.Press(pointer);
+        for (int step = 1; step <= 8; step++)
+        {
+            pointer += new Vector2(0f, -30f);
+            UIKitDriver.MoveTo(pointer);
+            Host.RunFrames(1);
+        }
+        Host.RunFrames(5);
+        Assert.True(pull.RefreshOnRelease);
+        Assert.True(Active(popup, "PullRelease"));
+        Assert.Equal("Release to refresh", Text(popup, "PullRelease"));
+        float pulled = ScreenPoint(row).Y;
+        UIKitDriver.Release();
+        Host.RunFrames(10);
+        Assert.Equal((false, true, true), (Active(popup, "PullRelease"), Active(popup, "PullBusy"), pull.IsRefreshing));
+        Assert.Equal(pulled, ScreenPoint(row).Y, 1f);
+
+        Host.RunFrames(120);
+        Assert.Contains(logged, log.Texts(LogKind.Log));
+        Assert.Equal((false, false, true, status), (Active(popup, "PullBusy"), pull.IsRefreshing, view.keepInBounds, Text(popup, "Status")));
+        Assert.False(popup.Fetching);
+        Assert.Equal(rest, ScreenPoint(row).Y, 1f);
+    }
+
     // The rows the list makes as it fills are the keys' as well: Down walks onto their buttons and Enter claims.
     [Fact]
     public void The_keys_reach_the_buttons_of_the_rows_the_list_made_and_Enter_claims_the_lit_one()

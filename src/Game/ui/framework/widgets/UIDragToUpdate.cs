@@ -23,6 +23,8 @@ public class UIDragToUpdate : Behaviour
     private bool _resetRefreshOnNextRelease;
     private float _lastUpdate = -1000f;
     private float _updateIn = -1f;
+    private bool _holding;
+    private bool _keptInBounds;
     private UIScrollView? _hooked;
     private readonly Action _onDragFinished;
 
@@ -45,6 +47,7 @@ public class UIDragToUpdate : Behaviour
 
     protected override void OnDestroy()
     {
+        Unhold();
         if (_hooked is not null)
             _hooked.onDragFinished -= _onDragFinished;
         _hooked = null;
@@ -101,6 +104,7 @@ public class UIDragToUpdate : Behaviour
             SetShown(releaseToUpdate, false);
             SetShown(updating, true);
             _updateIn = KUpdateDelay;
+            Hold();
         }
     }
 
@@ -113,6 +117,7 @@ public class UIDragToUpdate : Behaviour
     {
         SetShown(updating, false);
         _updateIn = -1f;
+        Unhold();
         if (scrollView is not null && scrollView.isDragging)
         {
             _resetRefreshOnNextRelease = true;
@@ -125,6 +130,26 @@ public class UIDragToUpdate : Behaviour
         _refreshing = false;
         if (setLastUpdate)
             _lastUpdate = Time.GameTime;
+    }
+
+    // While a refresh runs the list stays pulled where it was let go, so the busy indicator in the gap stays in view.
+    private void Hold()
+    {
+        if (scrollView is not { } view || _holding)
+            return;
+        _holding = true;
+        _keptInBounds = view.keepInBounds;
+        view.keepInBounds = false;
+        view.StopMotion();
+    }
+
+    private void Unhold()
+    {
+        if (!_holding)
+            return;
+        _holding = false;
+        if (scrollView is { } view)
+            view.keepInBounds = _keptInBounds;
     }
 
     private static void SetShown(SceneObject? target, bool shown)

@@ -212,6 +212,67 @@ public class UIInfiniteScrolling : Behaviour
         ResetScroll();
     }
 
+    /// <summary>
+    /// After <see cref="ActualItems"/> changed, where the view should not jump: as many rows as are needed, the view
+    /// kept at the same distance from the list's start (no further than the shorter list's end allows), so the rows
+    /// in view stay where they stand and a removed item's place is taken by the next. A horizontal list, or one not
+    /// laid out yet, starts again from its first item.
+    /// </summary>
+    public void RefreshChildrenKeepingPlace()
+    {
+        if (!Vertical || scrollView is null || _children.Count == 0 || CellHeight <= 0f)
+        {
+            RefreshChildren();
+            return;
+        }
+        float place = Place();
+        scrollItems = CalculateScrollItems();
+        while (_children.Count > scrollItems)
+        {
+            Transform last = _children[^1];
+            _children.RemoveAt(_children.Count - 1);
+            last.SetParent(null, false);
+            Destroy(last.SceneObject);
+        }
+        for (int i = _children.Count; i < scrollItems; i++)
+            MakeChild(i + 1);
+        childGrid?.Reposition();
+        RecalculateSizes();
+        resetScrollPosition = false;
+        if (_children.Count == 0)
+        {
+            ResetScroll();
+            return;
+        }
+        // The list ends where the scroll view's content would end with the last rows in place: the rows' own
+        // bounds (filled for the items they show), the items beyond them a cell each.
+        UpdateChildren();
+        scrollView.RecalculateBounds();
+        float rowsLength = FirstRowTop() - scrollView.contentBounds.Min.Y;
+        float end = Math.Max(0f, (ActualItems - _children.Count) * CellHeight + rowsLength - ClipRegion.W);
+        place = Math.Clamp(place, 0f, end);
+        CurrentTopIndex = Math.Clamp((int)MathF.Floor(place / CellHeight), 0, Math.Max(0, ActualItems - _children.Count));
+        // The view's top stands (place - top rows) below the first row's top edge.
+        float clipTop = FirstRowTop() - (place - CurrentTopIndex * CellHeight);
+        Vector4 clip = ClipRegion;
+        scrollView.StopMotion();
+        scrollView.MoveBy(new Vector3(0f, clip.Y + clip.W * 0.5f - clipTop, 0f));
+        scrollView.RecalculateBounds();
+        UpdateChildren();
+        UpdateScrollBars();
+    }
+
+    // How far down the whole list the view's top edge stands, from the first item's top edge.
+    private float Place()
+    {
+        Vector4 clip = ClipRegion;
+        return CurrentTopIndex * CellHeight + FirstRowTop() - (clip.Y + clip.W * 0.5f);
+    }
+
+    // The first row's top edge in the view's space (the rows are centred on their cells).
+    private float FirstRowTop() =>
+        _children[0].LocalPosition.Y + (childGrid?.Transform.LocalPosition.Y ?? 0f) + CellHeight * 0.5f;
+
     /// <summary>Back to the first item: the view is put back at its start at the end of the frame.</summary>
     public void ResetScroll()
     {
