@@ -1395,8 +1395,34 @@ public static class InterfaceTemplateWriter
             ["id"] = "mail-grid",
             ["fields"] = new JsonObject { ["arrangement"] = "Vertical", ["cellWidth"] = 680, ["cellHeight"] = UIMailboxPopup.RowHeight },
         });
-        list["children"] = new JsonArray(grid);
+        // Pull-to-refresh: the puller rides on the content at the first row's top edge; pulled 68 units down (past
+        // the mark, which stays with the popup) and let go, it asks for the mails. Its release hint and busy line
+        // stand in the gap the pull opens above the first row.
+        var pull = Node("Pull", 0f, 144f + UIMailboxPopup.RowHeight * 0.5f);
+        pull["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "UIDragToUpdate",
+            ["fields"] = new JsonObject
+            {
+                ["scrollView"] = ContentJson.Ref("mail-scroll"),
+                ["dragThreshold"] = ContentJson.Ref("mail-pull-mark"),
+                ["releaseToUpdate"] = ContentJson.Ref("mail-pull-release"),
+                ["updating"] = ContentJson.Ref("mail-pull-busy"),
+                ["timeBetweenUpdates"] = 10,
+            },
+        });
+        list["children"] = new JsonArray(grid, pull);
         children.Add(list);
+        var mark = Node("PullMark", 0f, 140f);
+        mark["id"] = "mail-pull-mark";
+        children.Add(mark);
+        foreach (var (name, id) in new[] { ("PullRelease", "mail-pull-release"), ("PullBusy", "mail-pull-busy") })
+        {
+            var hint = Label(name, 0f, 178f, 600, 28, 1, 22);
+            hint["id"] = id;
+            hint["active"] = false;
+            children.Add(hint);
+        }
         var back = Sprite("Back", 0f, 0f, 680, 88, 1, "panel", "Sliced", [0.25f, 0.22f, 0.35f, 0.9f]);
         back["components"]!.AsArray().Add(new JsonObject { ["type"] = "Mirk.Engine.BoxCollider" });
         back["components"]!.AsArray().Add(new JsonObject { ["type"] = "Mirk.Engine.UIScrollForwarder", ["fields"] = new JsonObject { ["scrollView"] = ContentJson.Ref("mail-scroll") } });
