@@ -142,8 +142,9 @@ public class GachaBox : Behaviour
     /// <summary>
     /// Readies the box for a reward: no presses, closed; the reward's holder stands at the anchor of its kind
     /// keeping its local placement; a currency reward lights the currency effects; a surrogate reward becomes the
-    /// inner box, shrunk to the start of its curve and heard by this box's listeners. Without a reward the effects
-    /// are off.
+    /// inner box, shrunk to the start of its curve. The inner box keeps its own events: a listener of this box hears
+    /// this box's lid once, and one that follows the egg too listens to <see cref="InnerBox"/> as well. Without a
+    /// reward the effects are off.
     /// </summary>
     public void PrepareBox(UIPackedReward? packedReward)
     {
@@ -176,11 +177,6 @@ public class GachaBox : Behaviour
         {
             _innerBox = egg;
             egg.Transform.LocalScale = Vector3.One * SurregateScale(0f);
-            egg.OnLidPressed = OnLidPressed;
-            egg.OnLidOpen = OnLidOpen;
-            egg.OnBoxOpen = OnBoxOpen;
-            egg.OnRewardExplode = OnRewardExplode;
-            egg.OnRewardFade = OnRewardFade;
         }
     }
 

@@ -132,13 +132,13 @@ public class GachaBoxTests : GameEngineTest
         Host.Step();
 
         Assert.Equal(GachaBox.BoxState.Open, egg.State);
-        // The egg speaks to the chest's listeners, given to it when the chest was prepared.
-        Assert.Equal("chest explode", _heard[^1]);
-        Assert.DoesNotContain("egg explode", _heard);
+        // The burst is the egg's, heard by the egg's own listeners.
+        Assert.Equal("egg explode", _heard[^1]);
+        Assert.DoesNotContain("chest explode", _heard);
     }
 
     [Fact]
-    public void A_chest_opens_its_inner_egg_whose_events_reach_the_chests_listeners_and_shows_its_extra_meshes()
+    public void A_chest_opens_its_inner_egg_which_keeps_its_own_listeners_and_shows_its_extra_meshes()
     {
         var chest = Box("chest", 0f, 0f, "SurregateBox");
         Set(chest, "_surregateScaleCurve", Curve.Linear(0f, 0.25f, 1f, 1f));
@@ -164,8 +164,10 @@ public class GachaBoxTests : GameEngineTest
         Assert.Equal(new Vector3(1f), egg.Transform.LocalScale);
         Assert.True(shell.ActiveSelf);
         Assert.True(egg.Opened);
-        // The chest's listeners were copied onto the egg: both opens reach the chest's handler.
-        Assert.Equal(["open", "open"], listened);
+        // Each box's listeners hear that box's events once: the chest's lid and opening, then the egg's, and a
+        // listener that joined the chest before it was prepared hears the chest alone.
+        Assert.Equal(["open"], listened);
+        Assert.Equal(["chest lid pressed", "chest lid open", "chest open", "egg lid pressed", "egg lid open", "egg open"], _heard);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public class ParcelBoxEffects : Behaviour
         _whiteOutCurve ??= Curve.Linear(0f, 0f, 1f, 1f);
     }
 
-    // A parcel carrying an egg hands its lid event on to the egg, so the lid "opens" twice: the parcel whitens once.
+    // The parcel whitens once, however often its lid is heard opening.
     private void HandleOnLidOpen()
     {
         if (_whitening || _materialBlock == null)

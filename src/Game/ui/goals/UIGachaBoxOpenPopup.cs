@@ -263,10 +263,13 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _currentQueuedReward.PackedReward?.CleanupReward();
         if (_currentBox != null)
         {
-            _currentBox.OnLidOpen -= HandleOnOpenLid;
-            _currentBox.OnBoxOpen -= HandleOnBoxOpen;
-            _currentBox.OnRewardFade -= HandleOnRewardFade;
-            _currentBox.OnRewardExplode -= HandleOnBoxExplode;
+            for (var listened = _currentBox; listened != null; listened = listened.InnerBox)
+            {
+                listened.OnLidOpen -= HandleOnOpenLid;
+                listened.OnBoxOpen -= HandleOnBoxOpen;
+                listened.OnRewardFade -= HandleOnRewardFade;
+                listened.OnRewardExplode -= HandleOnBoxExplode;
+            }
             Destroy(_currentBox.SceneObject);
             _currentBox = null;
         }
@@ -308,12 +311,19 @@ public class UIGachaBoxOpenPopup : UITextPopup
             box.Transform.SetParent(ChestAnchor, false);
             // The box's own lid sounds play the popup's lid clips.
             (box.GetComponent<GachaboxAudio>() ?? box.SceneObject.AddComponent<GachaboxAudio>()).Bind(_lidPressedSound, _lidOpenSound, _playSound);
-            box.OnLidOpen += HandleOnOpenLid;
-            box.OnBoxOpen += HandleOnBoxOpen;
-            box.OnRewardFade += HandleOnRewardFade;
-            box.OnRewardExplode += HandleOnBoxExplode;
             var reward = _currentQueuedReward.PackedReward;
             box.PrepareBox(reward);
+            // The egg a chest holds opens by itself once the chest is open; its lid, burst and opening reach these
+            // same handlers, and its lid sounds play the popup's lid clips too.
+            for (var listened = box; listened != null; listened = listened.InnerBox)
+            {
+                listened.OnLidOpen += HandleOnOpenLid;
+                listened.OnBoxOpen += HandleOnBoxOpen;
+                listened.OnRewardFade += HandleOnRewardFade;
+                listened.OnRewardExplode += HandleOnBoxExplode;
+                if (!ReferenceEquals(listened, box))
+                    (listened.GetComponent<GachaboxAudio>() ?? listened.SceneObject.AddComponent<GachaboxAudio>()).Bind(_lidPressedSound, _lidOpenSound, _playSound);
+            }
             // A duplicate bursts into the currency it sold for.
             if (reward.HasConverted && reward.ConvertedCurrencyReward?.Reward is { } currencyModel)
                 box.PrepareCurrencyExplosion(currencyModel);
@@ -475,7 +485,7 @@ public class UIGachaBoxOpenPopup : UITextPopup
     }
 
     // Next before a duplicate's burst: the burst comes at once, from the innermost box (the egg in a chest), with
-    // the fade if it has not come yet. The box's own events no longer reach these handlers, so each runs once;
+    // the fade if it has not come yet. The boxes' own events no longer reach these handlers, so each runs once;
     // the player presses next again to go on.
     private void DoEarlyExplosion()
     {
