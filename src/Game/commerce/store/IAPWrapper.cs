@@ -137,6 +137,9 @@ public sealed class IAPWrapper : IPurchaseConsumption
     /// <summary>
     /// Buys a product of the catalogue: its contents are granted at once (with the item-added callbacks outside a
     /// run, without them in a run), saved, and then the completion hears <see cref="IAPRequestStatus.Succeeded"/>.
+    /// With <see cref="ConsumesIapOnPurchase"/> off, a store that keeps the purchase's receipt among its unclaimed
+    /// transactions hands it to the interrupted-purchase claim instead: nothing is granted now and the completion
+    /// hears <see cref="IAPRequestStatus.InProgress"/>, so each receipt is granted once.
     /// A product the catalogue does not have, an unavailable store or a purchase already running reports
     /// <see cref="IAPRequestStatus.Failed"/> and grants nothing.
     /// </summary>
@@ -162,11 +165,29 @@ public sealed class IAPWrapper : IPurchaseConsumption
                 onComplete?.Invoke(new IAPRequest { Status = result.Status == IAPRequestStatus.Cancelled ? IAPRequestStatus.Cancelled : IAPRequestStatus.Failed, ErrorString = result.ErrorString });
                 return;
             }
+            // A purchase left unconsumed stays with a store that keeps receipts as one of its unclaimed transactions,
+            // which the home's interrupted-purchase step grants: it is granted then, once, not now as well.
+            if (!ConsumesIapOnPurchase && Holds(result.Result))
+            {
+                EngineLog.Log("IAPWrapper: " + iapId + " is left unconsumed; it is granted when its receipt is claimed");
+                onComplete?.Invoke(new IAPRequest { Status = IAPRequestStatus.InProgress });
+                return;
+            }
             Grant(iapId, itemAddedCallbacks);
             if (ConsumesIapOnPurchase)
                 _store.MarkPurchaseComplete(result.Result);
             onComplete?.Invoke(IAPRequest.Success());
         });
+    }
+
+    private bool Holds(IReceipt receipt)
+    {
+        foreach (var held in _store.UnclaimedTransactions)
+        {
+            if (ReferenceEquals(held, receipt) || Equals(held, receipt))
+                return true;
+        }
+        return false;
     }
 
     private bool IsKnown(string iapId) => _meta().IAPGameData.GetInAppPurchaseData(iapId) != null;

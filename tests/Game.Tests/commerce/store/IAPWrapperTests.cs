@@ -153,6 +153,32 @@ public class IAPWrapperTests : IDisposable
         Assert.False(Wrapper(new DesktopStoreWrapper(() => _root.IAPGameData)).HasUnclaimedPurchases);
     }
 
+    // Whatever the consume switch says, a purchase is granted once: at once when it is consumed or the store keeps
+    // no receipt, else when the store's kept receipt is claimed at home.
+    [Theory]
+    [InlineData(true, true, "Succeeded 50", "")]
+    [InlineData(false, false, "Succeeded 50", "")]
+    [InlineData(false, true, "InProgress 0", "OK 50")]
+    public void A_purchase_is_granted_once_whether_or_not_it_is_consumed_at_once(bool consume, bool storeKeeps, string bought, string claimed)
+    {
+        var store = new FakeStore(_root) { KeepsReceipts = storeKeeps };
+        var wrapper = Wrapper(store);
+        wrapper.ConsumesIapOnPurchase = consume;
+        var essence = _root.GameState.Essence;
+        var reports = new List<string>();
+
+        wrapper.PurchaseProduct(Pack, r => reports.Add(r.Status + " " + (_root.GameState.Essence - essence)), null);
+        wrapper.ClaimUnclaimedPurchases((_, status) => reports.Add(status + " " + (_root.GameState.Essence - essence)));
+        wrapper.ClaimUnclaimedPurchases((_, status) => reports.Add("again " + status));
+
+        string[] heard = claimed.Length == 0 ? [bought] : [bought, claimed];
+        string[] completed = consume || storeKeeps ? [Pack] : [];
+        Assert.Equal(heard, reports);
+        Assert.Equal(essence + 50, _root.GameState.Essence);
+        Assert.False(wrapper.HasUnclaimedPurchases);
+        Assert.Equal(completed, store.Completed);
+    }
+
     [Fact]
     public void The_desktop_store_offers_every_catalogue_product_at_its_configured_price_or_with_none()
     {
@@ -224,10 +250,21 @@ public class IAPWrapperTests : IDisposable
                 Result = root.IAPGameData.GetAll().Select(e => new IAPProduct(e.IapId, "1,99 €", "EUR", 1.99m)).ToList(),
             });
 
-        public override void PurchaseProduct(string iapId, Action<IAPRequest<IReceipt>> callback) =>
-            callback(Cancels
-                ? new IAPRequest<IReceipt> { Status = IAPRequestStatus.Cancelled, ErrorString = "cancelled" }
-                : new IAPRequest<IReceipt> { Status = IAPRequestStatus.Succeeded, Result = new Receipt(iapId) });
+        /// <summary>Whether a purchase's receipt waits among the unclaimed transactions until it is marked complete.</summary>
+        public bool KeepsReceipts { get; init; }
+
+        public override void PurchaseProduct(string iapId, Action<IAPRequest<IReceipt>> callback)
+        {
+            if (Cancels)
+            {
+                callback(new IAPRequest<IReceipt> { Status = IAPRequestStatus.Cancelled, ErrorString = "cancelled" });
+                return;
+            }
+            var receipt = new Receipt(iapId);
+            if (KeepsReceipts)
+                Unclaimed.Add(receipt);
+            callback(new IAPRequest<IReceipt> { Status = IAPRequestStatus.Succeeded, Result = receipt });
+        }
 
         public override void MarkPurchaseComplete(IReceipt receipt)
         {
