@@ -457,6 +457,7 @@ public sealed class GameSessionBuilder
         s.Flow ??= new FlowManager(BackendServices.TimerSettings(debug), Waiter.Instance, meta.User, s.RequestLayer, meta.AnalyticsManager,
             meta.GameState, meta.GameData, configuration, () => meta.InRun, meta.Translation, timestamps, s.PushNotificationManager);
         meta.RemoteMails.RequestLayer = s.RequestLayer;
+        meta.RemoteMails.Flow = s.Flow;
 
         var mailbox = new MailboxSystem(meta.GameState);
         s.MailboxSystem = mailbox;

@@ -39,6 +39,9 @@ public sealed class RemoteMailSystem : IMailProvider
 
     public UserData? User { get; set; }
 
+    /// <summary>The backend flows whose core pass a mailbox refresh runs (its sync brings the mails), given by the session.</summary>
+    public FlowManager? Flow { get; set; }
+
     public IReadOnlyList<RemoteMail> Mails => _remoteMails;
 
     internal Translation Translation => _translation;

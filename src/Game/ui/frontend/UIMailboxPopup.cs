@@ -42,7 +42,6 @@ public sealed class UIMailboxPopup : UIPopup
     private MailboxSystem? _mailbox;
     private bool _keepingPlace = true;
     private UIDragToUpdate? _pull;
-    private FlowManager? _flow;
     private FlowManager? _fetching;
     private RemoteMailSystem? _fetchingFrom;
     private float _fetchWait;
@@ -81,13 +80,6 @@ public sealed class UIMailboxPopup : UIPopup
     {
         get => _mailbox ??= Globals.MailboxSystem;
         set => _mailbox = value;
-    }
-
-    /// <summary>The backend flows a pull asks for the mails (the session's unless given).</summary>
-    public FlowManager? Flow
-    {
-        get => _flow ??= Globals.Flow;
-        set => _flow = value;
     }
 
     /// <summary>The list's pull-to-refresh, when the template gives one.</summary>
@@ -228,7 +220,10 @@ public sealed class UIMailboxPopup : UIPopup
         }
     }
 
-    /// <summary>The pull's reload: a core pass, whose sync hands in the backend's mails; without a backend it fails at once.</summary>
+    /// <summary>
+    /// The pull's reload: a core pass of the remote mails' flows, whose sync hands in the backend's mails; without a
+    /// backend it fails at once.
+    /// </summary>
     public void FetchRemoteMails()
     {
         if (_fetching != null)
@@ -236,7 +231,7 @@ public sealed class UIMailboxPopup : UIPopup
         RemoteMailSystem? remote = null;
         foreach (var provider in Mailbox?.Providers ?? [])
             remote ??= provider as RemoteMailSystem;
-        var flow = Flow;
+        var flow = remote?.Flow;
         if (remote == null || flow?.CoreFlow == null || !flow.RequestLayer.BackendEnabled)
         {
             FetchFailed("no backend");
