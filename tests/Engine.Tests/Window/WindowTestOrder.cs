@@ -77,8 +77,9 @@ public sealed class WindowTestOrder : ITestCollectionOrderer
         ["EncounterWindowTests"] = 12,
         // An engine class (28 s) and a game class (25 s fast-forwarded) of this name: the longer one's figure.
         ["RunWindowTests"] = 28,
-        ["MainSceneWindowTests"] = 27,
-        ["PortalWindowTests"] = 26,
+        // The main scene and portal classes fast-forwarded, side by side at load 30-50.
+        ["MainSceneWindowTests"] = 14,
+        ["PortalWindowTests"] = 7,
         ["ProgramContentTests"] = 20,
         ["LevelWindowTests"] = 19,
         ["SeedWindowTests"] = 18,
