@@ -42,47 +42,58 @@ public static class SafePath
         string resolvedRoot, resolvedPath;
         try
         {
-            resolvedRoot = ResolveLinks(Path.GetFullPath(root));
-            resolvedPath = ResolveLinks(Path.GetFullPath(path));
+            resolvedRoot = Path.TrimEndingDirectorySeparator(Resolve(Path.GetFullPath(root), null, out bool rootExists));
+            // Every entry on a root that exists has just been read and is no link: a path beneath it goes on from there.
+            resolvedPath = Resolve(Path.GetFullPath(path), rootExists ? resolvedRoot : null, out _);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
-        resolvedRoot = Path.TrimEndingDirectorySeparator(resolvedRoot);
         return resolvedPath == resolvedRoot
             || resolvedPath.StartsWith(resolvedRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
     /// <summary>The full path with every symbolic link on it replaced by its final target.</summary>
-    public static string ResolveLinks(string fullPath)
+    public static string ResolveLinks(string fullPath) => Resolve(fullPath, null, out _);
+
+    // The walk behind ResolveLinks. A path beneath resolvedPrefix (a full path whose every entry exists and is no link)
+    // is walked from there on; exists tells whether every entry of the result exists.
+    private static string Resolve(string fullPath, string? resolvedPrefix, out bool exists)
     {
         // A chain of links that loops is cut off rather than followed for ever.
         for (var rounds = 0; rounds < 40; rounds++)
         {
             var root = Path.GetPathRoot(fullPath) ?? "";
             var current = root;
+            if (resolvedPrefix != null && resolvedPrefix.Length > root.Length && fullPath.StartsWith(resolvedPrefix, StringComparison.Ordinal)
+                && (fullPath.Length == resolvedPrefix.Length || fullPath[resolvedPrefix.Length] == Path.DirectorySeparatorChar))
+                current = resolvedPrefix;
             string? restarted = null;
-            var segments = fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            var segments = fullPath[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
             for (var i = 0; i < segments.Length; i++)
             {
                 current = Path.Combine(current, segments[i]);
-                FileSystemInfo info = new FileInfo(current);
-                if (!info.Exists)
+                // One status read of the entry itself (a link's own, so a dangling link is still seen as one) tells
+                // whether it exists, and whether it is a link with a target to read.
+                var info = new FileInfo(current);
+                var attributes = info.Attributes;
+                if ((int)attributes == -1)
                 {
-                    info = new DirectoryInfo(current);
-                    if (!info.Exists)
-                        return Path.Combine([current, .. segments[(i + 1)..]]);
+                    exists = false;
+                    return Path.Combine([current, .. segments[(i + 1)..]]);
                 }
-                // Only a link has a target to read: the status read for the check above tells which entries are.
-                if ((info.Attributes & FileAttributes.ReparsePoint) == 0 || info.LinkTarget == null)
+                if ((attributes & FileAttributes.ReparsePoint) == 0 || info.LinkTarget == null)
                     continue;
                 var target = Path.GetFullPath(info.LinkTarget, Path.GetDirectoryName(current) ?? root);
                 restarted = Path.Combine([target, .. segments[(i + 1)..]]);
                 break;
             }
             if (restarted == null)
+            {
+                exists = true;
                 return current;
+            }
             fullPath = restarted;
         }
         throw new IOException("Too many levels of symbolic links: " + fullPath);

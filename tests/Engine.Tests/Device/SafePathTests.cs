@@ -56,6 +56,10 @@ public sealed class SafePathTests
                 (Path.Combine(inner, "leak.json"), false),
                 (Path.Combine(inner, "dangling.json"), false),
                 (Path.Combine(root, "in", "..", "..", "outside", "secret.json"), false),
+                // Paths that reach the root only through a link.
+                (Path.Combine(top, "rootlink", "inner", "a.json"), true),
+                (Path.Combine(top, "rootlink", "out", "secret.json"), false),
+                (Path.Combine(top, "rootlink", "in", "leak.json"), false),
             ];
             foreach (var (path, inside) in cases)
             {

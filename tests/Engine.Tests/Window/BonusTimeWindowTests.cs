@@ -35,7 +35,7 @@ public sealed class BonusTimeWindowTests
             File.WriteAllText(keys, "30 Return\n");
             string png = Path.Combine(folder, "bonus.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "bonus-test", "--seed", "3", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-at", "200,900," + After.ToString(CultureInfo.InvariantCulture),
+                ["--scene", "bonus-test", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--screenshot", png, "--screenshot-at", "200,900," + After.ToString(CultureInfo.InvariantCulture),
                     "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input-script", keys, "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

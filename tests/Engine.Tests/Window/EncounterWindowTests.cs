@@ -40,7 +40,7 @@ public sealed class EncounterWindowTests
             File.WriteAllText(keys, "60 Return\n");
             string png = Path.Combine(folder, "encounter.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "encounter-test", "--seed", "4242", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-every", "20", "--frames", "500",
+                ["--scene", "encounter-test", "--seed", "4242", "--frame-time", "0.0166667", "--fast-forward", "--screenshot", png, "--screenshot-every", "20", "--frames", "500",
                     "--input-script", keys, "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(240));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

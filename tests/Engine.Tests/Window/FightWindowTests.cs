@@ -66,7 +66,7 @@ public sealed class FightWindowTests
             File.WriteAllText(keys, "150 Return\n450 Return\n700 Left\n800 Up\n900 SwipeRight\n1000 Tap\n1070 SwipeRight\n1100 Down\n");
             string png = Path.Combine(folder, "run.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png, "--screenshot-at", string.Join(',', Shots),
+                ["--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", png, "--screenshot-at", string.Join(',', Shots),
                     "--frames", "1250", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -80,7 +80,7 @@ public sealed class MainSceneWindowTests
         string png = Path.Combine(folder, name + ".png");
         // A fixed seed and frame time: enemies now stand in the lanes, and a hero left without input dies when a
         // loaded machine stretches the frames over many seconds of real time. Sixty frames make one second of game.
-        var args = new List<string> { "--scene", "main", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--screenshot", png,
+        var args = new List<string> { "--scene", "main", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--fast-forward", "--screenshot", png,
             "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data-" + name) };
         if (script != null)
         {

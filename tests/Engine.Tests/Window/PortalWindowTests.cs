@@ -102,7 +102,7 @@ public sealed class PortalWindowTests : IDisposable
         var args = new List<string>
         {
             // Seeded, so that the cliffs and props beside the gate, which hide more or less of the sky, are the same each time.
-            "--scene", "main", "--no-ads", "--seed", "3", "--frame-time", (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture),
+            "--scene", "main", "--no-ads", "--seed", "3", "--frame-time", (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture), "--fast-forward",
             "--frames", CaptureFrame.ToString(CultureInfo.InvariantCulture), "--screenshot", png,
             "--content-dir", content, "--data-dir", _folder.File("data"), "--input-script", _folder.Write("run.keys", "30 Return\n"),
         };

@@ -14,8 +14,8 @@ namespace Mirk.Game.Tests.game;
 /// the debug menu to level 5 with every hero, gear item and pet, where another hero, armour and pet are picked and worn,
 /// the pet is ridden and a portal leads into a dungeon and, the hero kept unhurt by the debug menu's switch, its exit
 /// back out to the main world. The loader's start is played twice on fresh folders, and the offline start after the
-/// online ones twice on copies of one folder, each pair from one fixed clock: the same captures. Every step's captures
-/// and output are kept in the temporary folder's mirk-first-hour-captures.
+/// online ones twice on copies of one folder, each pair at once from one fixed clock: the same captures. Every step's
+/// captures and output are kept in the temporary folder's mirk-first-hour-captures.
 /// </summary>
 public sealed class FirstHourWindowTests
 {
@@ -49,6 +49,14 @@ public sealed class FirstHourWindowTests
         }
         Assert.DoesNotContain("in sheet 'translations_ui'", result.Output, StringComparison.Ordinal);
         return result.Output;
+    }
+
+    // Two starts on folders of their own, each on its own server, at once; gives the first one's output once both have ended.
+    private static string Beside(Func<string> first, Func<string> second)
+    {
+        Task<string>[] starts = [Task.Run(first), Task.Run(second)];
+        Task.WaitAll(starts);
+        return starts[0].Result;
     }
 
     // The shipped client configuration's placeholders: 30 zero bytes of signing key and the zero token of 2.7.6.
@@ -281,12 +289,13 @@ public sealed class FirstHourWindowTests
             // The loader on a fresh folder: the health notice, the consent agreed, the install's bar, the start screen.
             int[] loaderShots = [100, 140, 175, 300, 420];
             string[] loaderClock = ClockAt(DateTime.UtcNow);
-            string loader = Start(server, folder, data, "loader", ["150 Return"], loaderShots, 430, loaderClock);
+            // The same start on another fresh folder, played beside it on a server of its own, shows the same frames.
+            using XvfbServer beside = XvfbServer.Start();
+            string loader = Beside(
+                () => Start(server, folder, data, "loader", ["150 Return"], loaderShots, 430, loaderClock),
+                () => Start(beside, folder, Path.Combine(folder, "data-again"), "loader-again", ["150 Return"], loaderShots, 430, loaderClock));
             Assert.True(File.Exists(Path.Combine(data, "bundles", "bundle.manifest")), "the content was not installed");
             Assert.Contains("UI: screen START_SCREEN shown", loader, StringComparison.Ordinal);
-
-            // The same start on another fresh folder shows the same frames.
-            Start(server, folder, Path.Combine(folder, "data-again"), "loader-again", ["150 Return"], loaderShots, 430, loaderClock);
             SameCaptures(folder, "loader", "loader-again", loaderShots);
 
             // The tutorial: the welcome's scroll, then Play where the helper marks it; in the run the taught keys in turn,
@@ -345,8 +354,9 @@ public sealed class FirstHourWindowTests
             string[] againClock = ["--scene", "main", .. ClockAt(againAt)];
             string copy = Path.Combine(folder, "data-copy");
             CopyFolder(data, copy);
-            Start(server, folder, copy, "again-copy", againLines, againShots, 880, againClock);
-            string again = Start(server, folder, data, "again", againLines, againShots, 880, againClock);
+            string again = Beside(
+                () => Start(server, folder, data, "again", againLines, againShots, 880, againClock),
+                () => Start(beside, folder, copy, "again-copy", againLines, againShots, 880, againClock));
             Assert.Contains("Daily quest popup shown: ", again, StringComparison.Ordinal);
             SameCaptures(folder, "again-copy", "again", againShots);
             int bought = again.IndexOf("Shop purchase: chest_wooden", StringComparison.Ordinal);

@@ -26,7 +26,7 @@ public sealed class AbilityZoneWindowTests
             File.WriteAllText(keys, "60 Return\n");
             int[] shots = [400, 500, 525];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--no-tutorials", "--seed", "2", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
+                ["--scene", "main", "--no-ads", "--no-tutorials", "--seed", "2", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "run.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

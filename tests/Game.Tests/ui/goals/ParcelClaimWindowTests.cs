@@ -53,7 +53,7 @@ public sealed class ParcelClaimWindowTests(ITestOutputHelper output)
             File.WriteAllText(keys, "60 Click 120 450\n150 Hold 955 382\n300 Return\n");
             int[] shots = [Shown, Held, Ready, Opened];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "parcel.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "parcel.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "410", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -40,7 +40,7 @@ public sealed class InterruptedPurchaseWindowTests
             File.WriteAllText(keys, "100 Click " + At(0f, -120f) + "\n160 Click 120 290\n210 Click 270 40\n");
             int[] shots = [80, 140, 200, 260];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--store", "interrupted", "--input-script", keys,
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--store", "interrupted", "--input-script", keys,
                     "--screenshot", Path.Combine(folder, "interrupted.png"), "--screenshot-at", string.Join(',', shots), "--frames", "280", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

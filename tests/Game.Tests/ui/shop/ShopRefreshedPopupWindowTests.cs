@@ -29,7 +29,7 @@ public sealed class ShopRefreshedPopupWindowTests
             File.WriteAllText(keys, "160 Click 640 520\n");
             int[] shots = [150, 220];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "refresh.png"),
+                ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "refresh.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "230", "--window-size", "1280x720", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -32,7 +32,7 @@ public sealed class ShopTilesWindowTests
                 + At(-525f + 4 * 210f, -300f) + "\n300 Click " + At(-540f, 320f) + "\n340 Click " + At(-525f + 5 * 210f, -300f) + "\n");
             int[] shots = [150, 280, 400];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "tiles.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "tiles.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "410", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
