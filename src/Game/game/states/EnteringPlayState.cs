@@ -27,6 +27,8 @@ public class EnteringPlayState : Behaviour, IGameState
     {
         // The states are initialised before the hero wakes in the scene; take him now when he was not there yet.
         _character ??= Character.Instance;
+        // The pool's prewarm, spread over home's frames, is complete before the run's first spawn.
+        SpawnPoolManager.Instance?.FinishPrewarm();
         var level = Globals.Level;
         var game = Game.Instance!;
         var meta = _meta = MetaManager.Instance;

@@ -57,6 +57,8 @@ public class HomeState : Behaviour, IGameState
 
     public void UpdateState()
     {
+        // The run objects' pool fills while home shows, a few a frame; entering a run makes what is left.
+        SpawnPoolManager.Instance?.PrewarmStep();
         var screens = UIScreenController.Instance;
         bool onStart = screens == null || screens.CurrentScreen == null || screens.CurrentScreenID == UIScreenID.START_SCREEN;
         var model = _character?.CharacterModel;
