@@ -5,7 +5,7 @@ namespace Mirk.Game.Tests.flow.spawning;
 
 /// <summary>
 /// The pool's prewarm: made a step at a time over home's frames in the order of the whole prewarm, finished at once
-/// by a request or the run's entry, so that no run meets a pool still warming.
+/// by a request or the run's entry, so that no run meets a pool still warming; the bonus-time skin follows it.
 /// </summary>
 public class SpawnPoolPrewarmTests : GameEngineTest
 {
@@ -84,15 +84,7 @@ public class SpawnPoolPrewarmTests : GameEngineTest
     [Fact]
     public void In_the_main_scene_the_pool_fills_over_home_s_frames_and_is_whole_when_the_run_begins()
     {
-        Preferences.UseInMemory();
-        Scenes.Load("Main");
-        Host.Step(FrameDelta);
-        var machine = GameStateMachine.Instance!;
-        var pool = SpawnPoolManager.Instance!;
-        var whole = pool.Prefabs.Count(p => p.Prefab != null) + 30;
-        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
-        // The loading state's frame makes none: its work is home's first look.
-        Assert.True(pool.IsPrewarming);
+        var (machine, pool, whole) = MainSceneAtHome();
         Assert.InRange(pool.InactiveObjects.Count, 0, 2 * SpawnPoolManager.PrewarmPerFrame);
         var before = pool.InactiveObjects.Count;
         Host.Step(FrameDelta);
@@ -105,5 +97,41 @@ public class SpawnPoolPrewarmTests : GameEngineTest
         Assert.False(pool.IsPrewarming);
         Assert.Equal(whole, pool.InactiveObjects.Count);
         Assert.Empty(pool.ActiveObjects);
+        Assert.NotNull(Globals.Level!.BonusTimeWorld!.Assets);
+    }
+
+    [Fact]
+    public void In_the_main_scene_home_loads_the_bonus_time_skin_once_the_pool_is_warm()
+    {
+        var (_, pool, whole) = MainSceneAtHome();
+        var bonus = Globals.Level!.BonusTimeWorld!;
+        Assert.Null(bonus.Assets);
+        while (pool.IsPrewarming)
+        {
+            Assert.Null(bonus.Assets);
+            Host.Step(FrameDelta);
+        }
+        Assert.Equal(whole, pool.InactiveObjects.Count);
+        Host.Step(FrameDelta);
+        var assets = bonus.Assets;
+        Assert.NotNull(assets);
+        Assert.Equal("worldassets__bonus", assets.SceneObject.Name);
+        Host.Step(FrameDelta);
+        Assert.Same(assets, bonus.Assets);
+    }
+
+    // The main scene run to its first home frame: the pool, and the number of instances its whole prewarm makes.
+    private (GameStateMachine Machine, SpawnPoolManager Pool, int Whole) MainSceneAtHome()
+    {
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step(FrameDelta);
+        var machine = GameStateMachine.Instance!;
+        var pool = SpawnPoolManager.Instance!;
+        var whole = pool.Prefabs.Count(p => p.Prefab != null) + 30;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 400, FrameDelta);
+        // The loading state's frame makes none: its work is home's first look.
+        Assert.True(pool.IsPrewarming);
+        return (machine, pool, whole);
     }
 }
