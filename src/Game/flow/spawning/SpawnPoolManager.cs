@@ -10,6 +10,13 @@ using Mirk.Engine;
 /// </summary>
 public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
 {
+    /// <summary>How many instances a <see cref="PrewarmStep"/> makes of a prewarm begun with <see cref="BeginPrewarm"/>.</summary>
+    public const int PrewarmPerFrame = 2;
+
+    /// <summary>Ten rounds of these follow the one-of-each round of a prewarm: the run's commonest objects.</summary>
+    private static readonly EncounterEntryType[] PrewarmRounds = [EncounterEntryType.Flapper, EncounterEntryType.Goon, EncounterEntryType.Pot];
+    private const int PrewarmRoundCount = 10;
+
     [Serialized] private PooledPrefab[] _prefabs = [];
     private readonly Dictionary<EncounterEntryType, FlowObject> _prefabMap = new();
     private readonly List<Spawnable> _activeObjects = new(128);
@@ -19,6 +26,12 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
     private readonly List<ModelView> _modelViews = new(8);
     private Transform _activeObjectsParent = null!;
     private Transform _inactiveObjectsParent = null!;
+    // The prewarm still to make, in its order: steps below the templates' count make one of each template, then the
+    // rounds; -1 when none is under way.
+    private int _prewarmStep = -1;
+
+    /// <summary>Whether a prewarm begun with <see cref="BeginPrewarm"/> still has instances to make.</summary>
+    public bool IsPrewarming => _prewarmStep >= 0;
 
     public IReadOnlyList<Spawnable> ActiveObjects => _activeObjects;
 
@@ -68,6 +81,8 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
     /// <summary>The first parked instance of the type, made active; otherwise a new one.</summary>
     public Spawnable GetEnemy(EncounterEntryType type, out bool reused)
     {
+        // A run never meets a pool half warmed: the first request makes what is left at once.
+        FinishPrewarm();
         for (var i = 0; i < _inactiveObjects.Count; i++)
         {
             var s = _inactiveObjects[i];
@@ -98,19 +113,59 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
     /// <summary>Once before the first run: one of every template, then ten rounds of a flapper, a goon and a pot.</summary>
     public void Prewarm()
     {
-        if (_inactiveObjects.Count > 0)
+        BeginPrewarm();
+        FinishPrewarm();
+    }
+
+    /// <summary>
+    /// Begins the prewarm of <see cref="Prewarm()"/> (once, on an empty pool), made in the same order a
+    /// <see cref="PrewarmStep"/> at a time; a request for an instance or <see cref="FinishPrewarm"/> makes the rest
+    /// at once.
+    /// </summary>
+    public void BeginPrewarm()
+    {
+        if (_inactiveObjects.Count > 0 || _prewarmStep >= 0)
             return;
-        for (var i = 0; i < _prefabs.Length; i++)
+        _prewarmStep = 0;
+    }
+
+    /// <summary>Makes at once whatever a prewarm under way has still to make.</summary>
+    public void FinishPrewarm()
+    {
+        while (PrewarmNext())
         {
-            if (_prefabs[i].Prefab != null)
-                Prewarm(_prefabs[i].Type);
         }
-        for (var i = 0; i < 10; i++)
+    }
+
+    /// <summary>One frame's share of a prewarm under way: <see cref="PrewarmPerFrame"/> instances, fewer at its end.</summary>
+    public void PrewarmStep()
+    {
+        for (var i = 0; i < PrewarmPerFrame && PrewarmNext(); i++)
         {
-            Prewarm(EncounterEntryType.Flapper);
-            Prewarm(EncounterEntryType.Goon);
-            Prewarm(EncounterEntryType.Pot);
         }
+    }
+
+    // Makes the prewarm's next instance; false once none is left.
+    private bool PrewarmNext()
+    {
+        if (_prewarmStep < 0)
+            return false;
+        var step = _prewarmStep;
+        var rounds = PrewarmRounds.Length * PrewarmRoundCount;
+        if (step >= _prefabs.Length + rounds)
+        {
+            _prewarmStep = -1;
+            return false;
+        }
+        _prewarmStep = step + 1;
+        if (step < _prefabs.Length)
+        {
+            if (_prefabs[step].Prefab != null)
+                Prewarm(_prefabs[step].Type);
+        }
+        else
+            Prewarm(PrewarmRounds[(step - _prefabs.Length) % PrewarmRounds.Length]);
+        return true;
     }
 
     public void Prewarm(EncounterEntryType type)
@@ -124,6 +179,7 @@ public class SpawnPoolManager : SingletonComponent<SpawnPoolManager>
     /// <summary>Destroys every instance, handed out or parked.</summary>
     public void Trim()
     {
+        _prewarmStep = -1;
         for (var i = 0; i < _activeObjects.Count; i++)
             Destroy(_activeObjects[i].SceneObject);
         for (var i = 0; i < _inactiveObjects.Count; i++)

@@ -57,6 +57,12 @@ public class HomeState : Behaviour, IGameState
 
     public void UpdateState()
     {
+        // The run objects' pool fills while home shows, a few a frame, then the skins only a run shows load; entering
+        // a run makes what is left.
+        var pool = SpawnPoolManager.Instance;
+        pool?.PrewarmStep();
+        if (pool is not { IsPrewarming: true })
+            Globals.Level?.MakeWorldAssetsForRuns();
         var screens = UIScreenController.Instance;
         bool onStart = screens == null || screens.CurrentScreen == null || screens.CurrentScreenID == UIScreenID.START_SCREEN;
         var model = _character?.CharacterModel;

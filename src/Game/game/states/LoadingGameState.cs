@@ -65,7 +65,8 @@ public class LoadingGameState : Behaviour, IGameState
         requestLayer.OnClientVersionManifestFileReceived -= HandleManifestReceivedForAds;
         requestLayer.OnClientVersionManifestFileReceived += HandleManifestReceivedForAds;
         StartRoutine(DoFetchManifestAndStartCoreLoop(0f));
-        SpawnPoolManager.Instance?.Prewarm();
+        // Made over home's frames (HomeState); the run's entry makes whatever is left.
+        SpawnPoolManager.Instance?.BeginPrewarm();
         StatsInitDone = true;
         OnStatsInitDone?.Invoke();
         OnStateEntered?.Invoke();

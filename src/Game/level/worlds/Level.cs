@@ -25,6 +25,7 @@ public class Level : Behaviour
     private World? _treasureChamberWorld;
     private DungeonWorldElement[] _dungeonWorlds = [];
     private bool _initialized;
+    private bool _runAssetsMade;
     private SkyRenderer? _skydomeRenderer;
     [Serialized] private VFXManager? _vfxManager;
 
@@ -178,6 +179,19 @@ public class Level : Behaviour
         }
     }
 
+    /// <summary>
+    /// Loads the skins home does not show but a run may enter at any time (the bonus-time world's), once: called from
+    /// home's frames once the run objects' pool is warm, and as a run begins or a portal chooses such a world, so that
+    /// no run finds one missing.
+    /// </summary>
+    public void MakeWorldAssetsForRuns()
+    {
+        if (_runAssetsMade || !_initialized)
+            return;
+        _runAssetsMade = true;
+        (_bonusTimeWorld as BonusTimeWorld)?.MakeWorldAssets();
+    }
+
     private T? FindInLevelOrScene<T>() where T : Component =>
         SceneObject.GetComponentInChildren<T>(true) ?? FindHelpers.FindObjectInScene<T>();
 
@@ -232,6 +246,8 @@ public class Level : Behaviour
 
     public void EnterWorld(World? world)
     {
+        if (world is BonusTimeWorld)
+            MakeWorldAssetsForRuns();
         var previous = _currentWorld;
         if (previous != null)
             OnWorldExited?.Invoke(previous, world!);
@@ -279,6 +295,7 @@ public class Level : Behaviour
             case WorldType.TreasureChamber:
                 return _treasureChamberWorld;
             case WorldType.BonusTime:
+                MakeWorldAssetsForRuns();
                 return _bonusTimeWorld;
             case WorldType.Dungeon:
                 break;
