@@ -275,6 +275,8 @@ public static class InterfaceTemplateWriter
             Label("Info", 0f, 50f, 640, 100, 6, 22),
             Label("Purchase", 0f, -30f, 640, 36, 6, 24),
             model,
+            // A gear pack's purchase shows the portrait of its set's class where a bought item's model stands.
+            Sprite(UIItemPurchasedDialog.PortraitName, 0f, -28f, 96, 96, 6, ItemDrawingHelper.CharacterFallback, "Simple", [1f, 1f, 1f, 1f]),
             Button("DialogBuy", -150f, -120f, 260, 56, "BigButtonClick", 24),
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);
@@ -563,8 +565,8 @@ public static class InterfaceTemplateWriter
 
     // The special offers' gear pack stage under the cards: the set's class banner behind the hero in the set holding
     // the weapon, the head, chest and legs pieces in a column beside him, the weapon upright, the set's and the
-    // weapon's names with their rarity stars and the show button. The models stand on the interface model camera's
-    // layer, each fitted to its slot's widget.
+    // weapon's names with their rarity stars and the show button. The models stand on the orthographic interface
+    // model layer (which the interface model camera draws too), each fitted to its slot's widget.
     private static JsonObject GearPackStage()
     {
         var stage = Node(UIShopScreen.GearPackStageName, 0f, -160f);
@@ -602,7 +604,7 @@ public static class InterfaceTemplateWriter
             ["fields"] = new JsonObject { ["_modelSizeWidget"] = ContentJson.Ref(id + "-size"), ["_modelRoot"] = ContentJson.Ref(id + "-root"), ["_modelBuildWaitTime"] = 0f },
         });
         var root = Identify(Node("ModelRoot", 0f, 0f), id + "-root");
-        root["layer"] = "UI (3D)";
+        root["layer"] = "UI (3D - Ortho)";
         root["transform"] = new JsonObject { ["p"] = ContentJson.Vec([0f, 0f, -60f]) };
         var size = Node("ModelSize", 0f, 0f);
         size["components"] = new JsonArray(new JsonObject

@@ -83,4 +83,18 @@ public class GearPackTests : GameEngineTest
         Assert.IsType<UIGearPackCarrouselItem>(plateau.CurrentCarrouselItem);
         Assert.True(plateau.GoToLocked);
     }
+
+    [Theory]
+    [InlineData("weapon_sword_fire_002", ItemType.Gear, UIShopPurchaseOverlay.KNotGearPack)]
+    [InlineData("pkg_starter", ItemType.Package, UIShopPurchaseOverlay.KNoArmorInPackage)]
+    [InlineData("pkg_missing", ItemType.Package, UIShopPurchaseOverlay.KNoArmorInPackage)]
+    public void A_gear_pack_purchase_the_dialog_cannot_show_is_logged_and_shows_nothing(string id, ItemType type, string warning)
+    {
+        var item = new ShopItem(new JSONObject("{\"item\": {\"id\": \"" + id + "\", \"type\": " + (int)type + "}, \"price\": {\"amount\": 1, \"currency\": 1}, \"category\": 7}"), "pack_" + id);
+        using var log = new LogCapture();
+        _shop.Purchased.ShowGearPackPurchased(item);
+        Assert.Contains(warning, log.Warnings);
+        Assert.False(_shop.Purchased.IsShowing);
+        Assert.Null(_shop.Purchased.PortraitClass);
+    }
 }
