@@ -7,9 +7,11 @@ namespace Mirk.Game.Tests.ui.shop;
 
 /// <summary>
 /// The special offers tab in the real program under Xvfb, for a level-30 player who has been offered the starter
-/// pack: the gear pack's card with its hero in the set holding the weapon, the pieces beside him, the names and
-/// stars, and the starter pack's store card (after the front page's carousel turned to the gear pack, its pieces and weapon posed on the plateau) with its gold and essence; then the gear pack bought for essence, its
-/// card now owned. Captures at each step.
+/// pack: the gear pack's card with its hero in the set holding the weapon (moving in his button animation), the
+/// pieces beside him, the names and stars, and the starter pack's store card (after the front page's carousel turned
+/// to the gear pack, its pieces and weapon posed on the plateau) with its gold and essence; then the gear pack bought
+/// for essence, its purchased dialog titled as the gear pack with the portrait of the set's class, and its card now
+/// owned. Captures at each step.
 /// </summary>
 public sealed class SpecialOffersWindowTests
 {
@@ -58,6 +60,36 @@ public sealed class SpecialOffersWindowTests
             Assert.Contains("| models True", output[tile..output.IndexOf('\n', tile)], StringComparison.Ordinal);
             Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
             Assert.True(owned > bought, "owned " + owned + "\n" + output);
+            Assert.Contains("Purchased dialog shows the portrait CharacterPortraitHuman", output[bought..], StringComparison.Ordinal);
+
+            // The hero moves: his slot (left of the stage) changes between two captures of the tab 40 frames apart,
+            // before the buy.
+            byte[] early = Png.Decode(File.ReadAllBytes(ShotPath(folder, 350)), out int width, out _);
+            byte[] later = Png.Decode(File.ReadAllBytes(ShotPath(folder, 390)), out _, out _);
+            int Changed(int left, int top, int right, int bottom)
+            {
+                int changed = 0;
+                for (int y = top; y < bottom; y++)
+                {
+                    for (int x = left; x < right; x++)
+                    {
+                        int i = (y * width + x) * 4;
+                        if (Math.Abs(early[i] - later[i]) + Math.Abs(early[i + 1] - later[i + 1]) + Math.Abs(early[i + 2] - later[i + 2]) > 60)
+                            changed++;
+                    }
+                }
+                return changed;
+            }
+            int moved = Changed(250, 380, 450, 600);
+            Assert.True(moved > 150, "the hero's slot changed in " + moved + " pixels");
+            // The same view both times: the names, stars and show button beside him stay as they were.
+            int still = Changed(800, 380, 1040, 660);
+            Assert.True(still < 20, "the names and show button changed in " + still + " pixels");
+            // The purchased dialog's portrait: a white head on the class's blue disc where a model would stand.
+            byte[] dialog = Png.Decode(File.ReadAllBytes(ShotPath(folder, 440)), out _, out _);
+            int head = (378 * width + 640) * 4, disc = (388 * width + 670) * 4;
+            Assert.True(dialog[head] > 220 && dialog[head + 1] > 220 && dialog[head + 2] > 220, "head " + dialog[head] + "," + dialog[head + 1] + "," + dialog[head + 2]);
+            Assert.True(dialog[disc + 2] > dialog[disc] + 60, "disc " + dialog[disc] + "," + dialog[disc + 1] + "," + dialog[disc + 2]);
         }
         finally
         {
