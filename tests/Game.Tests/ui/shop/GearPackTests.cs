@@ -75,8 +75,20 @@ public class GearPackTests : GameEngineTest
         Assert.True(MetaManager.Instance.SaveCount > saves);
         Assert.True(screen.BuyLocked);
         Assert.Equal("PURCHASED", screen.Status);
+        // The purchased dialog over the cards: the gear pack's title and the portrait of its set's class.
+        Assert.True(screen.PurchaseShown);
+        Assert.Equal("RODO GEAR PACK", screen.DialogTitle);
+        Assert.Equal("CharacterPortraitElf", screen.PurchasedDialog!.Portrait);
+        Assert.False(screen.Transform.Find("BuyButton")!.SceneObject.ActiveSelf);
+        // Back closes the dialog first, the screen stays.
+        screen.OnBack();
+        Assert.False(screen.PurchaseShown);
+        Assert.False(_shop.Purchased.IsShowing);
+        Assert.Same(screen, _screens.CurrentScreen);
+        Assert.True(screen.Transform.Find("BuyButton")!.SceneObject.ActiveSelf);
         screen.HandleOnBuyGearPack();
         Assert.Equal(afterPurchase, _state.Gold);
+        Assert.False(screen.PurchaseShown);
 
         var plateau = new UIOfferCarrousel(_state, _shop.Translation).ShownPlateau;
         plateau.BuildSingleItem(ElfPack);
