@@ -96,4 +96,51 @@ public sealed class SpecialOffersWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [XvfbFact]
+    public void The_gear_pack_screen_opened_from_the_special_offers_sells_the_pack_on_its_purchased_dialog_with_the_class_portrait()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-offers-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 20, new SavedPlayer.Options(Extra: s => s.AddCurrency(CurrencyType.Essence, 200 - s.Essence), StarterPackSeen: false));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "screen.keys");
+            // The starter pack's popup backed out of, the shop, the special offers tab, the gear pack's show button, the
+            // screen's buy button, then the purchased dialog's close.
+            File.WriteAllText(keys, "60 Escape\n100 Click 120 290\n300 Click " + At(-525f + 210f, -300f) + "\n380 Click " + At(280f, -270f) + "\n"
+                + "440 Click " + At(0f, -150f) + "\n520 Click " + At(0f, -120f) + "\n");
+            int[] shots = [420, 480, 560];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "offers.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "580", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+            {
+                Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "screen-" + Path.GetFileName(ShotPath(folder, frame))), true);
+            }
+
+            int bought = output.IndexOf("Gear pack bought: gear_pack_rodo", StringComparison.Ordinal);
+            Assert.True(bought >= 0, output);
+            Assert.Contains("Purchased dialog shows the portrait CharacterPortraitHuman", output[bought..], StringComparison.Ordinal);
+            byte[] dialog = Png.Decode(File.ReadAllBytes(ShotPath(folder, 480)), out int width, out _);
+            int head = (378 * width + 640) * 4, disc = (388 * width + 670) * 4;
+            Assert.True(dialog[head] > 220 && dialog[head + 1] > 220 && dialog[head + 2] > 220, "head " + dialog[head] + "," + dialog[head + 1] + "," + dialog[head + 2]);
+            Assert.True(dialog[disc + 2] > dialog[disc] + 60, "disc " + dialog[disc] + "," + dialog[disc + 1] + "," + dialog[disc + 2]);
+            // Closed, the portrait's place shows the screen again.
+            byte[] after = Png.Decode(File.ReadAllBytes(ShotPath(folder, 560)), out _, out _);
+            Assert.False(after[disc + 2] > after[disc] + 60 && after[head] > 220, "the dialog stayed");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
