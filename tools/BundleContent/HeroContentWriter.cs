@@ -595,6 +595,9 @@ public static class HeroContentWriter
         Clip("FocusIdle", 2f, true, [C("head", "rotation.y", 0, -10, 1f, 10, 2f, -10)]),
         Clip("Share", 1f, true, [H("arm_right", "rotation.x", -160, 1f), H("arm_left", "rotation.z", -40, 1f)]),
         Clip("Offset", 1f, true, [H("hips", "position.z", 0.3f, 1f)]),
+        // The hero on a shop card: the weapon held up before him, swaying from side to side, the head following.
+        Clip("ButtonAnim", 2.4f, true, [C("arm_right", "rotation.x", 0, -70, 1.2f, -95, 2.4f, -70), H("arm_right", "rotation.z", 20, 2.4f),
+            C("spine", "rotation.y", 0, -12, 1.2f, 8, 2.4f, -12), C("head", "rotation.y", 0, 10, 1.2f, -6, 2.4f, 10), C("arm_left", "rotation.z", 0, -10, 1.2f, -22, 2.4f, -10)]),
     ];
 
     private static JsonObject MenuController(string name, bool focus)
@@ -608,7 +611,7 @@ public static class HeroContentWriter
             State("ShareImageScreen", "Share"),
             State("PLAY_FocusScreenIdleStart", "FocusIdle"),
             State("PLAY_CharacterScreen_ButtonPose", "Posed"),
-            State("PLAY_CharacterScreen_ButtonAnim", "Equip"),
+            State("PLAY_CharacterScreen_ButtonAnim", "ButtonAnim"),
             State("MeScreen_ArmorBreathe", "Breathe"),
             State("Equip", "Equip", To("HeroScreen.CharacterScreenIdle1_Breathe", 1f, 0.15f)));
         baseLayer["machines"] = new JsonArray(

@@ -275,6 +275,8 @@ public static class InterfaceTemplateWriter
             Label("Info", 0f, 50f, 640, 100, 6, 22),
             Label("Purchase", 0f, -30f, 640, 36, 6, 24),
             model,
+            // A gear pack's purchase shows the portrait of its set's class where a bought item's model stands.
+            Sprite(UIItemPurchasedDialog.PortraitName, 0f, -28f, 96, 96, 6, ItemDrawingHelper.CharacterFallback, "Simple", [1f, 1f, 1f, 1f]),
             Button("DialogBuy", -150f, -120f, 260, 56, "BigButtonClick", 24),
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);
@@ -563,8 +565,8 @@ public static class InterfaceTemplateWriter
 
     // The special offers' gear pack stage under the cards: the set's class banner behind the hero in the set holding
     // the weapon, the head, chest and legs pieces in a column beside him, the weapon upright, the set's and the
-    // weapon's names with their rarity stars and the show button. The models stand on the interface model camera's
-    // layer, each fitted to its slot's widget.
+    // weapon's names with their rarity stars and the show button. The models stand on the orthographic interface
+    // model layer (which the interface model camera draws too), each fitted to its slot's widget.
     private static JsonObject GearPackStage()
     {
         var stage = Node(UIShopScreen.GearPackStageName, 0f, -160f);
@@ -602,7 +604,7 @@ public static class InterfaceTemplateWriter
             ["fields"] = new JsonObject { ["_modelSizeWidget"] = ContentJson.Ref(id + "-size"), ["_modelRoot"] = ContentJson.Ref(id + "-root"), ["_modelBuildWaitTime"] = 0f },
         });
         var root = Identify(Node("ModelRoot", 0f, 0f), id + "-root");
-        root["layer"] = "UI (3D)";
+        root["layer"] = "UI (3D - Ortho)";
         root["transform"] = new JsonObject { ["p"] = ContentJson.Vec([0f, 0f, -60f]) };
         var size = Node("ModelSize", 0f, 0f);
         size["components"] = new JsonArray(new JsonObject
@@ -743,6 +745,25 @@ public static class InterfaceTemplateWriter
             children.Add(Button("Card" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 170f - i * 70f, 700, 56, "SmallButtonClick", 24));
         children.Add(Button("BuyButton", 0f, -150f, 300, 64, "BigButtonClick", 26));
         children.Add(Label("Status", 0f, -230f, 700, 36, 1, 24));
+        // The pack's purchased dialog: its title, "purchased" and the portrait of the set's class, over the cards.
+        var dialog = Node("Dialog", 0f, 0f);
+        dialog["active"] = false;
+        dialog["components"] = new JsonArray(new JsonObject { ["type"] = "UIItemPurchasedDialog" });
+        var model = Node(UIItemPurchasedDialog.ModelName, 0f, -28f);
+        model["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIWidget",
+            ["fields"] = new JsonObject { ["mWidth"] = 150, ["mHeight"] = 110, ["mDepth"] = 5 },
+        });
+        // The cards and the buy button step aside while it shows.
+        dialog["children"] = new JsonArray(
+            Sprite("Panel", 0f, 0f, 700, 360, 2, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.97f]),
+            Label("Title", 0f, 130f, 640, 44, 6, 32),
+            Label("Info", 0f, 50f, 640, 100, 6, 22),
+            model,
+            Sprite(UIItemPurchasedDialog.PortraitName, 0f, -28f, 96, 96, 6, ItemDrawingHelper.CharacterFallback, "Simple", [1f, 1f, 1f, 1f]),
+            Button("DialogClose", 0f, ShopDialogButtonY, 260, 56, "SmallButtonClick", 24));
+        children.Add(dialog);
         return Root(key, "UIGearPackScreen", null, [.. children]);
     }
 

@@ -19,7 +19,7 @@ public static class UIAtlasContentWriter
     public const string ShineAtlasName = AtlasName + "Shine";
     public const string ShineTextureName = "UIAtlasShineTexture";
     public const int Width = 256;
-    public const int Height = 416;
+    public const int Height = 448;
 
     /// <summary>A sprite: its rectangle, its border (the same on every side) and how its pixels are drawn.</summary>
     public sealed record Entry(string Name, int X, int Y, int W, int H, int Border, Func<float, float, int, int, Rgba> Paint);
@@ -124,6 +124,22 @@ public static class UIAtlasContentWriter
         ("kpi_daily", new(0.7f, 0.35f, 0.85f, 1f), IconSign.Star),
     ];
 
+    /// <summary>Where the heroes' portraits start: one row of eight from the picture's left edge, below the goal icons.</summary>
+    public const int PortraitTop = 416;
+
+    /// <summary>The heroes' portraits, named "CharacterPortrait" and the class, each a head and shoulders in white on a disc of the class's colour.</summary>
+    public static readonly (string Class, Rgba Colour)[] PortraitTable =
+    [
+        ("Human", new(0.3f, 0.5f, 0.85f, 1f)),
+        ("Beastman", new(0.6f, 0.4f, 0.2f, 1f)),
+        ("Elf", new(0.3f, 0.7f, 0.3f, 1f)),
+        ("Atlantean", new(0.2f, 0.7f, 0.75f, 1f)),
+        ("Succubus", new(0.85f, 0.3f, 0.6f, 1f)),
+        ("Pirate", new(0.8f, 0.2f, 0.2f, 1f)),
+        ("Monkeyking", new(0.9f, 0.6f, 0.15f, 1f)),
+        ("Mage", new(0.55f, 0.3f, 0.85f, 1f)),
+    ];
+
     public static readonly Entry[] Sprites =
     [
         new("panel", 0, 0, 48, 48, 14, (x, y, w, h) => Frame(x, y, w, h, 12f, 3f, PanelFill, PanelEdge)),
@@ -154,7 +170,23 @@ public static class UIAtlasContentWriter
         new("icon_info", 32, 64, 32, 32, 0, (x, y, w, h) => White.Times(0.5f - MathF.Min(Distance(x, y, w * 0.5f, h * 0.5f + 8f) - 3f, Box(x - w * 0.5f, y - h * 0.5f + 4f, 2.5f, 8f)))),
         .. AbilityIcons(),
         .. KpiIcons(),
+        .. Portraits(),
     ];
+
+    private static IEnumerable<Entry> Portraits() => PortraitTable.Select((portrait, i) =>
+        new Entry("CharacterPortrait" + portrait.Class, i * 32, PortraitTop, 32, 32, 0, (x, y, w, h) => Portrait(x - w * 0.5f, y - h * 0.5f, portrait.Colour)));
+
+    // The disc and rim of a goal icon, a head over rounded shoulders inside it (y counted down: the kit draws a
+    // sprite's last row at its top, so the head sits in the rows of larger y).
+    private static Rgba Portrait(float x, float y, Rgba colour)
+    {
+        float d = MathF.Sqrt(x * x + y * y);
+        Rgba rim = StoneLight.Times(0.5f - (d - 15f));
+        Rgba disc = colour.Times(0.5f - (d - 12.5f));
+        float head = Distance(x, y, 0f, 3.5f) - 5f;
+        float shoulders = MathF.Max(Distance(x * 0.75f, y, 0f, -9f) - 7f, d - 12.5f);
+        return White.Times(0.5f - MathF.Min(head, shoulders)).Over(disc.Over(rim));
+    }
 
     private static readonly Rgba StoneLight = new(0.84f, 0.8f, 0.7f, 1f);
     private static readonly Rgba StoneEdge = new(0.42f, 0.36f, 0.27f, 1f);

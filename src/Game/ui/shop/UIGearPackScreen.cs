@@ -5,7 +5,8 @@ using MetaItems;
 /// A gear pack in detail: a weapon and an armor set's head, chest and legs pieces, one card per piece, and one buy
 /// button for the whole pack. The pack is the price list's first special-offer package. The button is locked while
 /// the player owns every piece; out of reach, the pack goes to the shortfall flow; a purchase is saved before it
-/// shows as done. A card opens its piece's focus screen without a price.
+/// shows as done, on the pack's purchased dialog over the cards (the cards and the buy button step aside while it
+/// shows). A card opens its piece's focus screen without a price.
 /// </summary>
 public class UIGearPackScreen : UIScreen
 {
@@ -25,6 +26,12 @@ public class UIGearPackScreen : UIScreen
     private UILabel? _status;
     private ShopItem? _shopItem;
     private PackageItemData? _shownPackage;
+    private SceneObject? _dialog;
+    private UILabel? _dialogTitle;
+    private UILabel? _dialogInfo;
+    private UILabel? _dialogClose;
+    private UIItemPurchasedDialog? _purchasedDialog;
+    private bool _showsPurchase;
 
     public override UIScreenID screenID => UIScreenID.GEAR_PACK_SCREEN;
 
@@ -37,6 +44,14 @@ public class UIGearPackScreen : UIScreen
 
     public string Status => _status?.text ?? "";
 
+    /// <summary>Whether the pack's purchased dialog shows over the cards.</summary>
+    public bool PurchaseShown => _dialog?.ActiveSelf ?? false;
+
+    /// <summary>The purchased dialog's picture (the set's class portrait), none where the template has none.</summary>
+    public UIItemPurchasedDialog? PurchasedDialog => _purchasedDialog;
+
+    public string DialogTitle => _dialogTitle?.text ?? "";
+
     // The opener binds the shop's services once the screen is open (the shop screen does, from its front page).
     private ShopServices Services => _services ?? throw new InvalidOperationException("The gear pack screen was used before its opener bound the shop's services");
 
@@ -45,8 +60,11 @@ public class UIGearPackScreen : UIScreen
     {
         bool first = _services == null;
         _services = services;
-        if (first)
-            PrepareGearPack();
+        if (!first)
+            return;
+        _purchasedDialog?.Initialize(services);
+        services.Purchased.OnChanged += ShowPurchase;
+        PrepareGearPack();
     }
 
     protected override void OnPrepare()
@@ -57,6 +75,11 @@ public class UIGearPackScreen : UIScreen
         _status = Transform.Find("Status")?.SceneObject.GetComponent<UILabel>();
         for (int i = 0; i < CardOrder.Length; i++)
             _cardCaptions[i] = Transform.Find("Card" + i.ToString(CultureInfo.InvariantCulture) + "/Caption")?.SceneObject.GetComponent<UILabel>();
+        _dialog = Transform.Find("Dialog")?.SceneObject;
+        _purchasedDialog = _dialog?.GetComponent<UIItemPurchasedDialog>();
+        _dialogTitle = Transform.Find("Dialog/Title")?.SceneObject.GetComponent<UILabel>();
+        _dialogInfo = Transform.Find("Dialog/Info")?.SceneObject.GetComponent<UILabel>();
+        _dialogClose = Transform.Find("Dialog/DialogClose/Caption")?.SceneObject.GetComponent<UILabel>();
     }
 
     public override void OnPrepareScreen()
@@ -131,6 +154,43 @@ public class UIGearPackScreen : UIScreen
         EngineLog.Log("Gear pack bought: " + _shopItem.ID);
         SetLabel(_status, Services.Text("shopScreen_purchased", "PURCHASED"));
         BuildCards();
+        _showsPurchase = true;
+        Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
+        Services.Purchased.ShowGearPackPurchased(_shopItem);
+        if (!Services.Purchased.IsShowing)
+            HandleOnPurchaseOverlayClosed();
+    }
+
+    // Once the dialog has closed, the missions the purchase completed show.
+    private void HandleOnPurchaseOverlayClosed()
+    {
+        Services.Purchased.OnOverlayClosed -= HandleOnPurchaseOverlayClosed;
+        _showsPurchase = false;
+        ShowPurchase();
+        Services.MissionHelper().CheckForMissionsCompletedInMenu(BuildCards);
+    }
+
+    // The dialog shows this screen's own purchase only, the cards and the buy button stepping aside meanwhile.
+    private void ShowPurchase()
+    {
+        if (!IsAlive(SceneObject) || _services == null)
+            return;
+        var purchased = Services.Purchased;
+        bool shown = _showsPurchase && purchased.IsShowing;
+        _dialog?.SetActive(shown);
+        for (int i = 0; i < CardOrder.Length; i++)
+            Transform.Find("Card" + i.ToString(CultureInfo.InvariantCulture))?.SceneObject.SetActive(!shown);
+        Transform.Find("BuyButton")?.SceneObject.SetActive(!shown);
+        if (!shown)
+        {
+            _purchasedDialog?.CleanupModel();
+            return;
+        }
+        SetLabel(_dialogTitle, purchased.ItemName);
+        SetLabel(_dialogInfo, Services.Text("shopScreen_purchased", "PURCHASED"));
+        SetLabel(_dialogClose, Services.Text("shopScreen_close", "Close"));
+        if (purchased.PortraitClass is { } portrait)
+            _purchasedDialog?.ShowPortrait(portrait);
     }
 
     /// <summary>The piece on its focus screen, display only; back returns here.</summary>
@@ -148,6 +208,12 @@ public class UIGearPackScreen : UIScreen
         if (action < 0 || action >= Buttons.Count)
             return;
         string name = Buttons[action].SceneObject.Name;
+        if (PurchaseShown)
+        {
+            if (name == "DialogClose")
+                Services.Purchased.Hide();
+            return;
+        }
         if (name == "BuyButton")
             HandleOnBuyGearPack();
         else if (name.StartsWith("Card", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int card)
@@ -159,9 +225,23 @@ public class UIGearPackScreen : UIScreen
 
     public override void OnBack() => OnBackPressed();
 
+    // A way back closes the purchased dialog first.
     public override void OnBackPressed()
     {
+        if (PurchaseShown)
+        {
+            Services.Purchased.Hide();
+            return;
+        }
         GoBackOrHome();
+    }
+
+    // Leaving the screen otherwise (home) closes the dialog with it.
+    public override void OnHide()
+    {
+        base.OnHide();
+        if (PurchaseShown)
+            Services.Purchased.Hide();
     }
 
     /// <summary>Rebuilds the cards and the buy button's lock from what the player owns now.</summary>

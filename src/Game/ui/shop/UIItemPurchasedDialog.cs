@@ -6,7 +6,7 @@ using MetaItems;
 /// <summary>
 /// The purchased dialog's picture of what was bought: the gold or essence, the chest, the pet, the weapon or the
 /// armour piece stands live in the dialog, between its texts and its buttons, while the dialog shows; anything else
-/// (a hero, a package) shows its texts only. The models come from the factories later; closing the dialog releases
+/// (a hero, a package) shows its texts only, a gear pack with the portrait of its set's class. The models come from the factories later; closing the dialog releases
 /// whatever it shows, also a model still on its way.
 /// </summary>
 public class UIItemPurchasedDialog : Behaviour
@@ -14,7 +14,11 @@ public class UIItemPurchasedDialog : Behaviour
     /// <summary>The dialog's child that gives the model its place and size.</summary>
     public const string ModelName = "Model";
 
+    /// <summary>The dialog's child that shows a class's portrait.</summary>
+    public const string PortraitName = "Portrait";
+
     [Serialized] private UIWidget? _modelSize;
+    [Serialized] private UISprite? _characterSprite;
     private UIGachaboxTileModel? _chest;
     private UIPetTileModel? _pet;
     private UICurrencyTileModel? _currency;
@@ -26,6 +30,9 @@ public class UIItemPurchasedDialog : Behaviour
     /// <summary>What the dialog shows: "Gold", "Essence", "chest", "pet", "weapon", "armor", or "" for texts only.</summary>
     public string Shown => _shown;
 
+    /// <summary>The portrait shown, none while the dialog shows no portrait.</summary>
+    public string? Portrait => _characterSprite is { Enabled: true } sprite ? sprite.spriteName : null;
+
     /// <summary>The model standing in the dialog, once it has arrived.</summary>
     public SceneObject? ShownModel =>
         _currency?.ItemModel ?? _chest?.ItemModel ?? _pet?.ItemModel ?? _weapon?.ItemModel ?? _armor?.ItemModel;
@@ -34,6 +41,9 @@ public class UIItemPurchasedDialog : Behaviour
     public void Initialize(ShopServices services)
     {
         _services = services;
+        _characterSprite ??= Transform.Find(PortraitName)?.SceneObject.GetComponent<UISprite>();
+        if (_characterSprite != null)
+            _characterSprite.Enabled = false;
         if (_chest != null)
             return;
         var size = _modelSize ?? Transform.Find(ModelName)?.SceneObject.GetComponent<UIWidget>();
@@ -106,10 +116,23 @@ public class UIItemPurchasedDialog : Behaviour
             EngineLog.Log("Purchased dialog shows the " + shown + " of " + id);
     }
 
+    /// <summary>Shows the class's portrait in place of a model (a gear pack's purchase).</summary>
+    public void ShowPortrait(CharacterClassType characterClass)
+    {
+        if (_characterSprite == null || _services?.Drawing() is not { } drawing)
+            return;
+        CleanupModel();
+        _characterSprite.spriteName = drawing.GetCharacterSpriteName(characterClass);
+        _characterSprite.Enabled = true;
+        EngineLog.Log("Purchased dialog shows the portrait " + _characterSprite.spriteName);
+    }
+
     /// <summary>Releases whatever the dialog shows.</summary>
     public void CleanupModel()
     {
         _shown = "";
+        if (_characterSprite != null)
+            _characterSprite.Enabled = false;
         _chest?.ReleaseModel();
         _pet?.ReleaseModel();
         _currency?.ReleaseModel();

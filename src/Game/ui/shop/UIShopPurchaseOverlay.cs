@@ -10,7 +10,10 @@ public sealed class UIShopPurchaseOverlay
     public const string KUnsupported = "Can't show unsupported itemtype:\n";
     public const string KNoHeroInPackage = "Unable to retrieve character class from package";
     public const string KNotStarterPack = "Not a starter pack";
+    public const string KNotGearPack = "Not a gear pack";
+    public const string KNoArmorInPackage = "Can't show packages that don't contain armor pieces";
     public const string STARTERPACK_NAME_KEY = "shopScreen_starterPackShopTile_header";
+    public const string GEARPACK_NAME_KEY = "shopScreen_gearPack_rodoTitle";
 
     /// <summary>The dialog's layouts, named like the state switcher's snapshots.</summary>
     public enum ContentSize
@@ -51,11 +54,15 @@ public sealed class UIShopPurchaseOverlay
     /// <summary>The hero the bought item brought (a hero, or a hero's package), or none.</summary>
     public ItemReferenceData? BoughtHero { get; private set; }
 
+    /// <summary>The class whose portrait the dialog shows (a gear pack's set), or none.</summary>
+    public CharacterClassType? PortraitClass { get; private set; }
+
     /// <summary>Fills the dialog for the item's type and shows it; an item type the dialog cannot show is logged and shows nothing.</summary>
     public void ShowItemPurchased(ItemReferenceData item)
     {
         var translation = _translation();
         BoughtHero = null;
+        PortraitClass = null;
         switch (item.ItemType)
         {
             case ItemType.Gear:
@@ -74,7 +81,8 @@ public sealed class UIShopPurchaseOverlay
                 BoughtHero = hero;
                 if (hero == null)
                     EngineLog.LogWarning(KNoHeroInPackage);
-                Fill(ContentSize.Small, hero != null ? translation.GetItemName(hero) : ItemName);
+                // Without a hero the title is empty, not the last purchase's.
+                Fill(ContentSize.Small, hero != null ? translation.GetItemName(hero) : "");
                 break;
             default:
                 EngineLog.LogWarning(KUnsupported + item);
@@ -95,12 +103,55 @@ public sealed class UIShopPurchaseOverlay
             EngineLog.LogWarning(KNotStarterPack);
             return;
         }
+        BoughtHero = null;
+        PortraitClass = null;
         Fill(ContentSize.SpecialOffer, _translation().GetUIString(STARTERPACK_NAME_KEY, "STARTER PACK"));
         Item = item;
         _isClosing = false;
         IsShowing = true;
         _playPurchaseSound();
         OnChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// A gear pack bought from the shop, titled as the gear pack, with the portrait of the class of its first armor
+    /// piece; anything but a package, or a package without an armor piece of one class, is logged and shows nothing.
+    /// </summary>
+    public void ShowGearPackPurchased(ShopItem shopItem)
+    {
+        var item = shopItem.Item;
+        if (item.ItemType != ItemType.Package)
+        {
+            EngineLog.LogWarning(KNotGearPack);
+            return;
+        }
+        if (FirstArmorOf(item) is not { Class: not CharacterClassType.AllClasses } armor)
+        {
+            EngineLog.LogWarning(KNoArmorInPackage);
+            return;
+        }
+        BoughtHero = null;
+        PortraitClass = armor.Class;
+        Fill(ContentSize.Small, _translation().GetUIString(GEARPACK_NAME_KEY, "RODO GEAR PACK"));
+        Item = item;
+        _isClosing = false;
+        IsShowing = true;
+        _playPurchaseSound();
+        OnChanged?.Invoke();
+    }
+
+    // The package's first gear that is not a weapon, none when it holds no such gear.
+    private GearItemData? FirstArmorOf(ItemReferenceData package)
+    {
+        var data = _gameState().GameData;
+        if (data.PackagesGameData.GetPackage(package.ItemID ?? "") is not { } contents)
+            return null;
+        foreach (var entry in contents.Data)
+        {
+            if (entry.Item.ItemType == ItemType.Gear && data.GearGameData.GetItem(entry.Item.ItemID ?? "") is { Type: not GearType.Weapon } gear)
+                return gear;
+        }
+        return null;
     }
 
     /// <summary>The shop's purchase sound, for purchases that show no overlay.</summary>

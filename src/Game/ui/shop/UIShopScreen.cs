@@ -503,12 +503,63 @@ public class UIShopScreen : UITabScreen
         if (!Services.BuySoftCurrencyItem(shopItem, null))
             return;
         EngineLog.Log("Shop purchase: " + shopItem.ID);
-        Services.Purchased.OnOverlayClosed += HandleOnPurchaseOverlayClosed;
-        Services.Purchased.ShowItemPurchased(shopItem.Item);
+        Services.Purchased.OnOverlayClosed += HandleOnGearPackOverlayClosed;
+        Services.Purchased.ShowGearPackPurchased(shopItem);
         _gearPackTile?.RefreshShopTile();
         EngineLog.Log("Shop cards 1: " + CardsText());
         if (!Services.Purchased.IsShowing)
-            HandleOnPurchaseOverlayClosed();
+            HandleOnGearPackOverlayClosed();
+    }
+
+    // The missions the purchase completed show over the shop with the special offers out of sight (its models
+    // stay built), then the tab comes back and shows again.
+    private void HandleOnGearPackOverlayClosed()
+    {
+        Services.Purchased.OnOverlayClosed -= HandleOnGearPackOverlayClosed;
+        Services.MissionHelper().CheckForMissionsCompletedInMenu(HideSpecialOffersTab, ShowSpecialOffersTab, Build);
+    }
+
+    /// <summary>How far the special offers step aside while mission popups show over them.</summary>
+    public const float TabOutOfSightX = -1000f;
+
+    /// <summary>Whether the special offers stand aside for mission popups.</summary>
+    public bool SpecialOffersTabHidden { get; private set; }
+
+    /// <summary>The special offers' cards, line and gear pack stage step out of sight, keeping their models.</summary>
+    public void HideSpecialOffersTab()
+    {
+        if (SpecialOffersTabHidden)
+            return;
+        SpecialOffersTabHidden = true;
+        EngineLog.Log("Shop special offers out of sight");
+        ShiftSpecialOffers(TabOutOfSightX);
+    }
+
+    /// <summary>The special offers come back to their places, and the screen (with its header) shows again.</summary>
+    public void ShowSpecialOffersTab()
+    {
+        if (!SpecialOffersTabHidden)
+            return;
+        SpecialOffersTabHidden = false;
+        ShiftSpecialOffers(-TabOutOfSightX);
+        EngineLog.Log("Shop special offers back");
+        // The tiles are built again when the check reports done, right after.
+        if (IsAlive(SceneObject))
+            OnShow();
+    }
+
+    private void ShiftSpecialOffers(float dx)
+    {
+        var shift = new System.Numerics.Vector3(dx, 0f, 0f);
+        foreach (var tile in _tiles)
+        {
+            if (tile != null)
+                tile.Transform.LocalPosition += shift;
+        }
+        if (_line != null)
+            _line.Transform.LocalPosition += shift;
+        if (_gearPackStage != null)
+            _gearPackStage.Transform.LocalPosition += shift;
     }
 
     /// <summary>The gear pack in detail; back returns to the special offers.</summary>
@@ -1439,7 +1490,9 @@ public class UIShopScreen : UITabScreen
             SetLabel(_dialogInfo, Services.Text("shopScreen_purchased", "PURCHASED"));
             SetLabel(_dialogPurchase, "");
             Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(false);
-            if (purchased.Item is { } bought)
+            if (purchased.PortraitClass is { } portrait)
+                _purchasedDialog?.ShowPortrait(portrait);
+            else if (purchased.Item is { } bought)
                 _purchasedDialog?.ShowItem(bought);
         }
         else if (Services.Confirmation is { IsShowing: true } confirmation)

@@ -75,12 +75,38 @@ public class GearPackTests : GameEngineTest
         Assert.True(MetaManager.Instance.SaveCount > saves);
         Assert.True(screen.BuyLocked);
         Assert.Equal("PURCHASED", screen.Status);
+        // The purchased dialog over the cards: the gear pack's title and the portrait of its set's class.
+        Assert.True(screen.PurchaseShown);
+        Assert.Equal("RODO GEAR PACK", screen.DialogTitle);
+        Assert.Equal("CharacterPortraitElf", screen.PurchasedDialog!.Portrait);
+        Assert.False(screen.Transform.Find("BuyButton")!.SceneObject.ActiveSelf);
+        // Back closes the dialog first, the screen stays.
+        screen.OnBack();
+        Assert.False(screen.PurchaseShown);
+        Assert.False(_shop.Purchased.IsShowing);
+        Assert.Same(screen, _screens.CurrentScreen);
+        Assert.True(screen.Transform.Find("BuyButton")!.SceneObject.ActiveSelf);
         screen.HandleOnBuyGearPack();
         Assert.Equal(afterPurchase, _state.Gold);
+        Assert.False(screen.PurchaseShown);
 
         var plateau = new UIOfferCarrousel(_state, _shop.Translation).ShownPlateau;
         plateau.BuildSingleItem(ElfPack);
         Assert.IsType<UIGearPackCarrouselItem>(plateau.CurrentCarrouselItem);
         Assert.True(plateau.GoToLocked);
+    }
+
+    [Theory]
+    [InlineData("weapon_sword_fire_002", ItemType.Gear, UIShopPurchaseOverlay.KNotGearPack)]
+    [InlineData("pkg_starter", ItemType.Package, UIShopPurchaseOverlay.KNoArmorInPackage)]
+    [InlineData("pkg_missing", ItemType.Package, UIShopPurchaseOverlay.KNoArmorInPackage)]
+    public void A_gear_pack_purchase_the_dialog_cannot_show_is_logged_and_shows_nothing(string id, ItemType type, string warning)
+    {
+        var item = new ShopItem(new JSONObject("{\"item\": {\"id\": \"" + id + "\", \"type\": " + (int)type + "}, \"price\": {\"amount\": 1, \"currency\": 1}, \"category\": 7}"), "pack_" + id);
+        using var log = new LogCapture();
+        _shop.Purchased.ShowGearPackPurchased(item);
+        Assert.Contains(warning, log.Warnings);
+        Assert.False(_shop.Purchased.IsShowing);
+        Assert.Null(_shop.Purchased.PortraitClass);
     }
 }

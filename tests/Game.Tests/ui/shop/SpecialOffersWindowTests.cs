@@ -7,9 +7,11 @@ namespace Mirk.Game.Tests.ui.shop;
 
 /// <summary>
 /// The special offers tab in the real program under Xvfb, for a level-30 player who has been offered the starter
-/// pack: the gear pack's card with its hero in the set holding the weapon, the pieces beside him, the names and
-/// stars, and the starter pack's store card (after the front page's carousel turned to the gear pack, its pieces and weapon posed on the plateau) with its gold and essence; then the gear pack bought for essence, its
-/// card now owned. Captures at each step.
+/// pack: the gear pack's card with its hero in the set holding the weapon (moving in his button animation), the
+/// pieces beside him, the names and stars, and the starter pack's store card (after the front page's carousel turned
+/// to the gear pack, its pieces and weapon posed on the plateau) with its gold and essence; then the gear pack bought
+/// for essence, its purchased dialog titled as the gear pack with the portrait of the set's class, and its card now
+/// owned. Captures at each step.
 /// </summary>
 public sealed class SpecialOffersWindowTests
 {
@@ -58,6 +60,83 @@ public sealed class SpecialOffersWindowTests
             Assert.Contains("| models True", output[tile..output.IndexOf('\n', tile)], StringComparison.Ordinal);
             Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
             Assert.True(owned > bought, "owned " + owned + "\n" + output);
+            Assert.Contains("Purchased dialog shows the portrait CharacterPortraitHuman", output[bought..], StringComparison.Ordinal);
+
+            // The hero moves: his slot (left of the stage) changes between two captures of the tab 40 frames apart,
+            // before the buy.
+            byte[] early = Png.Decode(File.ReadAllBytes(ShotPath(folder, 350)), out int width, out _);
+            byte[] later = Png.Decode(File.ReadAllBytes(ShotPath(folder, 390)), out _, out _);
+            int Changed(int left, int top, int right, int bottom)
+            {
+                int changed = 0;
+                for (int y = top; y < bottom; y++)
+                {
+                    for (int x = left; x < right; x++)
+                    {
+                        int i = (y * width + x) * 4;
+                        if (Math.Abs(early[i] - later[i]) + Math.Abs(early[i + 1] - later[i + 1]) + Math.Abs(early[i + 2] - later[i + 2]) > 60)
+                            changed++;
+                    }
+                }
+                return changed;
+            }
+            int moved = Changed(250, 380, 450, 600);
+            Assert.True(moved > 150, "the hero's slot changed in " + moved + " pixels");
+            // The same view both times: the names, stars and show button beside him stay as they were.
+            int still = Changed(800, 380, 1040, 660);
+            Assert.True(still < 20, "the names and show button changed in " + still + " pixels");
+            // The purchased dialog's portrait: a white head on the class's blue disc where a model would stand.
+            byte[] dialog = Png.Decode(File.ReadAllBytes(ShotPath(folder, 440)), out _, out _);
+            int head = (378 * width + 640) * 4, disc = (388 * width + 670) * 4;
+            Assert.True(dialog[head] > 220 && dialog[head + 1] > 220 && dialog[head + 2] > 220, "head " + dialog[head] + "," + dialog[head + 1] + "," + dialog[head + 2]);
+            Assert.True(dialog[disc + 2] > dialog[disc] + 60, "disc " + dialog[disc] + "," + dialog[disc + 1] + "," + dialog[disc + 2]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [XvfbFact]
+    public void The_gear_pack_screen_opened_from_the_special_offers_sells_the_pack_on_its_purchased_dialog_with_the_class_portrait()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-offers-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 20, new SavedPlayer.Options(Extra: s => s.AddCurrency(CurrencyType.Essence, 200 - s.Essence), StarterPackSeen: false));
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "screen.keys");
+            // The starter pack's popup backed out of, the shop, the special offers tab, the gear pack's show button, the
+            // screen's buy button, then the purchased dialog's close.
+            File.WriteAllText(keys, "60 Escape\n100 Click 120 290\n300 Click " + At(-525f + 210f, -300f) + "\n380 Click " + At(280f, -270f) + "\n"
+                + "440 Click " + At(0f, -150f) + "\n520 Click " + At(0f, -120f) + "\n");
+            int[] shots = [420, 480, 560];
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "offers.png"),
+                    "--screenshot-at", string.Join(',', shots), "--frames", "580", "--data-dir", data],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            string output = result.Output;
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+            {
+                Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "screen-" + Path.GetFileName(ShotPath(folder, frame))), true);
+            }
+
+            int bought = output.IndexOf("Gear pack bought: gear_pack_rodo", StringComparison.Ordinal);
+            Assert.True(bought >= 0, output);
+            Assert.Contains("Purchased dialog shows the portrait CharacterPortraitHuman", output[bought..], StringComparison.Ordinal);
+            byte[] dialog = Png.Decode(File.ReadAllBytes(ShotPath(folder, 480)), out int width, out _);
+            int head = (378 * width + 640) * 4, disc = (388 * width + 670) * 4;
+            Assert.True(dialog[head] > 220 && dialog[head + 1] > 220 && dialog[head + 2] > 220, "head " + dialog[head] + "," + dialog[head + 1] + "," + dialog[head + 2]);
+            Assert.True(dialog[disc + 2] > dialog[disc] + 60, "disc " + dialog[disc] + "," + dialog[disc + 1] + "," + dialog[disc + 2]);
+            // Closed, the portrait's place shows the screen again.
+            byte[] after = Png.Decode(File.ReadAllBytes(ShotPath(folder, 560)), out _, out _);
+            Assert.False(after[disc + 2] > after[disc] + 60 && after[head] > 220, "the dialog stayed");
         }
         finally
         {

@@ -13,6 +13,12 @@ public class UICharacterTileModel : UIHeroTileModel
     private string[] _armor = ["", "", ""];
     private string _weapon = "";
 
+    /// <summary>
+    /// Run on the hero as he joins the tile and again whenever his look changes (his class's controller restarts his
+    /// animator): the tile's owner poses him there; none leaves him in his menu idle.
+    /// </summary>
+    public Action<CharacterModel>? Pose { get; set; }
+
     /// <summary>The hero's model shown, else none.</summary>
     public CharacterModel? Model => _itemModel?.GetComponent<CharacterModel>();
 
@@ -53,6 +59,7 @@ public class UICharacterTileModel : UIHeroTileModel
         if (_weapon.Length > 0)
             model.ChangeMeleeWeapon(_weapon, null);
         model.ChangeAllArmorParts(_character.Class, _armor);
+        Pose?.Invoke(model);
         onDone();
     }
 
@@ -65,6 +72,7 @@ public class UICharacterTileModel : UIHeroTileModel
         ModelRoot.LocalScale = Vector3.One;
         model.Transform.LocalPosition = Vector3.Zero;
         PlaceItemModel();
+        Pose?.Invoke(model);
     }
 
     protected override void CleanupModel()

@@ -1,6 +1,7 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
@@ -9,12 +10,17 @@ using MetaItems;
 /// show button and the buy button. The pack is a package holding a weapon and a head, chest and legs piece; the
 /// first gear of each kind counts. The buy button is locked while the player owns every piece of the pack, and
 /// for a pack that is missing or incomplete. Its models are built once and let go whenever the card is disabled.
+/// The hero stands in the character screen's button animation without his drop shadow, his eyes on a point before
+/// him, his weapon's menu elements on; he and the pieces stand on the orthographic interface model layer.
 /// </summary>
 public class UIGearPackShopTile : UIShopTile
 {
     public const string NullItemWarning = "Gear pack shop item is null";
     public const string MissingPackageWarning = "Found gear pack, put package data doesn't exist:\n";
     public const string IncompletePackageWarning = "Package data incomplete:\n";
+
+    /// <summary>Where the hero's eyes look, from his eyes.</summary>
+    public static Vector3 EyeFocusPoint => new(0f, 10f, -80f);
 
     [Serialized] private UIEventButton? _showButton;
     [Serialized] private UIHeroBanner[] _backgroundBanners = [];
@@ -77,6 +83,22 @@ public class UIGearPackShopTile : UIShopTile
         base.Initialize();
         if (_showButton != null)
             _showButton.OnButtonClick += NotifyOnShowItem;
+        if (_characterModel != null)
+            _characterModel.Pose = PoseHero;
+    }
+
+    // The character screen's button animation in the set's proportions, no drop shadow, the eyes on their point
+    // and the weapon's menu elements.
+    private void PoseHero(CharacterModel hero)
+    {
+        hero.DropShadowFx.ToggleDropshadow(false);
+        if (_headPieceData is { } head)
+            hero.AnimatorControllerMenu.SetCharProportions(head.Class);
+        hero.AnimatorControllerMenu.PlayCharacterScreenButtonAnim();
+        (hero.CurrentEyes ?? hero.SceneObject.GetComponentInChildren<CharacterEyeAnimation>(true))?.ChangeFocusPoint(EyeFocusPoint);
+        hero.ActivateEyes();
+        if (hero.MeleeWeapon is { } weapon && EngineObject.IsAlive(weapon))
+            weapon.UseMenuElementalEffect();
     }
 
     public override void BuildShopTile(ShopItem? shopItem)
@@ -122,12 +144,14 @@ public class UIGearPackShopTile : UIShopTile
         return _headPieceData != null && _chestPieceData != null && _legsPieceData != null && _weaponData != null;
     }
 
-    /// <summary>The owned lock again, and the models when they were let go.</summary>
+    /// <summary>The owned lock again, the hero's button animation again, and the models when they were let go.</summary>
     public void RefreshShopTile()
     {
         if (_gearPackage == null)
             return;
         SetBuyLocked(UIGearPackScreen.OwnsEverything(Services.GameState, _gearPackage));
+        if (_characterModel?.Model is { } hero)
+            PoseHero(hero);
         BuildModels();
     }
 

@@ -92,6 +92,103 @@ public class SpecialOfferTileTests : GameEngineTest
         Assert.Equal(500, _state.Essence);
     }
 
+    private static Transform? Bone(Transform root, string name)
+    {
+        if (root.SceneObject.Name == name)
+            return root;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            if (Bone(root.GetChild(i), name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void The_gear_pack_hero_plays_his_button_animation_without_a_shadow_eyes_on_their_point_on_the_orthographic_layer()
+    {
+        var shop = Open(1);
+        var card = Assert.IsType<UIGearPackShopTile>(shop.BoundTile(0));
+        Host.RunUntil(() => card.CharacterModel!.Model is { Visible: true, MeleeWeapon: not null }, 120);
+        var hero = card.CharacterModel!.Model!;
+        var animator = hero.AnimatorControllerMenu.Animator!;
+        var state = animator.GetCurrentStateInfo(0);
+        Assert.Equal(Animator.Hash("PLAY_CharacterScreen_ButtonAnim"), state.ShortNameHash);
+        Assert.True(state.Loop);
+        // He moves: the weapon arm swings on.
+        var arm = Bone(hero.Transform, "arm_right")!;
+        var before = arm.LocalRotation;
+        Host.RunFrames(30);
+        Assert.Equal(Animator.Hash("PLAY_CharacterScreen_ButtonAnim"), animator.GetCurrentStateInfo(0).ShortNameHash);
+        Assert.NotEqual(before, arm.LocalRotation);
+        Assert.False(hero.DropShadowFx.ShadowOn);
+        Assert.True(hero.EyesAnimated);
+        Assert.Equal(UIGearPackShopTile.EyeFocusPoint, hero.CurrentEyes!.focusPointOffset);
+        // The hero, his weapon that came later and the pieces all stand on the orthographic layer.
+        int ortho = LayerMasks.UI3DOrtho.Value;
+        Host.RunUntil(() => card.PieceModels.All(m => m!.ItemModel != null), 120);
+        var renderers = new List<Renderer>();
+        foreach (var model in card.PieceModels.Select(m => m!.ItemModel!).Prepend(hero.SceneObject))
+        {
+            renderers.Clear();
+            model.GetComponentsInChildren(true, renderers);
+            Assert.NotEmpty(renderers);
+            Assert.All(renderers, r => Assert.Equal(ortho, r.SceneObject.Layer));
+        }
+
+        // A later visit plays the animation again from its start.
+        Host.RunFrames(40);
+        shop.ChangeTabScreen(2);
+        shop.ChangeTabScreen(1);
+        Host.RunUntil(() => card.CharacterModel!.Model is { Visible: true }, 120);
+        var again = card.CharacterModel!.Model!.AnimatorControllerMenu.Animator!.GetCurrentStateInfo(0);
+        Assert.Equal(Animator.Hash("PLAY_CharacterScreen_ButtonAnim"), again.ShortNameHash);
+    }
+
+    [Fact]
+    public void Buying_the_gear_pack_shows_its_purchase_with_the_sets_class_portrait_and_the_tab_steps_aside_while_mission_popups_show()
+    {
+        SetEssence(150);
+        var shop = Open(1);
+        var card = Assert.IsType<UIGearPackShopTile>(shop.BoundTile(0));
+        var missions = SceneObject.FindFirst<UIMissionDataDebug>()!;
+        missions.OverrideCompletedMissionsInMenus = true;
+        missions.CompletedMissionsInMenus = 1;
+        shop.PressTile(0);
+        var purchased = _shop.Purchased;
+        Assert.True(purchased.IsShowing);
+        Assert.Equal((UIShopPurchaseOverlay.ContentSize.Small, "RODO GEAR PACK", CharacterClassType.Human), (purchased.Size, purchased.ItemName, purchased.PortraitClass));
+        Assert.Null(purchased.BoughtHero);
+        Assert.Equal("CharacterPortraitHuman", shop.PurchasedDialog!.Portrait);
+        Assert.Null(shop.PurchasedDialog.ShownModel);
+
+        var tile = shop.BoundTile(0)!.Transform;
+        var stage = shop.Transform.Find(UIShopScreen.GearPackStageName)!;
+        var (tileHome, stageHome) = (tile.LocalPosition, stage.LocalPosition);
+        purchased.Hide();
+        Assert.Null(shop.PurchasedDialog.Portrait);
+        // The missions show with the tab out of sight, its hero still built.
+        var popups = UIPopupController.Instance!;
+        Host.RunUntil(() => popups.CurrentPopup is UIMissionStatusPopup, 120);
+        missions.OverrideCompletedMissionsInMenus = false;
+        Assert.True(shop.SpecialOffersTabHidden);
+        Assert.Equal(tileHome.X + UIShopScreen.TabOutOfSightX, tile.LocalPosition.X);
+        Assert.Equal(stageHome.X + UIShopScreen.TabOutOfSightX, stage.LocalPosition.X);
+        Assert.NotNull(card.CharacterModel!.Model);
+
+        var popup = (UIMissionStatusPopup)popups.CurrentPopup!;
+        Host.RunUntil(() =>
+        {
+            if (popup.IsOpen)
+                popup.OnBack();
+            return !popup.IsOpen && popups.CurrentPopup == null;
+        }, 900);
+        Assert.False(shop.SpecialOffersTabHidden);
+        Assert.Equal((tileHome, stageHome), (tile.LocalPosition, stage.LocalPosition));
+        Assert.Same(card, shop.BoundTile(0));
+        Assert.True(shop.PriceButton(0)!.IsLocked);
+    }
+
     [Theory]
     [InlineData(null, UIGearPackShopTile.NullItemWarning)]
     [InlineData("pkg_missing", UIGearPackShopTile.MissingPackageWarning + "[Item: Package:pkg_missing]")]
