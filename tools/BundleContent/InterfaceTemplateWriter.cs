@@ -774,7 +774,7 @@ public static class InterfaceTemplateWriter
         node["transform"] = new JsonObject { ["p"] = ContentJson.Vec([0f, 0f, -40f]) };
         var fields = JsonNode.Parse("""
             { "_loop": true, "_duration": 1, "_maxParticles": 64, "_simulationSpace": "Local", "_playOnAwake": true,
-              "_startLifetime": { "Min": 1.2, "Max": 2 }, "_startSpeed": { "Min": 18, "Max": 36 }, "_startSize": { "Min": 5, "Max": 9 },
+              "_startLifetime": { "Min": 0.9, "Max": 1.5 }, "_startSpeed": { "Min": 40, "Max": 75 }, "_startSize": { "Min": 5, "Max": 9 },
               "_rateOverTime": { "Min": 18, "Max": 18 }, "_shape": "Sphere", "_shapeRadius": 30,
               "_bursts": [ { "Time": 0, "Count": 12, "Cycles": 1, "Interval": 0.01 } ],
               "_colorOverLifetime": { "colors": [[0, 1, 1, 1], [1, 1, 1, 1]], "alphas": [[0, 1], [0.7, 0.8], [1, 0]] } }
