@@ -180,6 +180,11 @@ public class UIBoostSingleShopScreen : UIScreen
     public override void OnShow()
     {
         base.OnShow();
+        ShowShowcase();
+    }
+
+    private void ShowShowcase()
+    {
         _shown = true;
         if (Controller?.GetComponent<UICameraController>() is { } cameras)
         {
@@ -244,13 +249,15 @@ public class UIBoostSingleShopScreen : UIScreen
             HandleOnPurchaseOverlayClosed();
     }
 
+    // A mission popup takes the screen's place, token and sparkles with it; once the missions are done the screen
+    // shows again, its model camera cut to the showcase again (a popup may have put it back to the whole screen).
     private void HandleOnPurchaseOverlayClosed()
     {
         Services.Purchased.OnOverlayClosed -= HandleOnPurchaseOverlayClosed;
         Services.MissionHelper().CheckForMissionsCompletedInMenu(() => SceneObject.SetActive(false), () =>
         {
             SceneObject.SetActive(true);
-            Redraw();
+            ShowShowcase();
         });
     }
 
