@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using MetaItems;
 
 namespace Mirk.Tools;
 
@@ -710,18 +711,45 @@ public static class InterfaceTemplateWriter
         return stage;
     }
 
-    // A boost kind: the header, the owned count with the info button, one button per pack and the dialog box the info,
-    // shortfall and purchased dialogs show in.
+    // The boost screen's tokens and the colours their sparkles take.
+    private static readonly (CurrencyType Token, float[] Color)[] BoostTokenColors =
+    [
+        (CurrencyType.ScoreBoostToken, [0.8f, 0.55f, 1f]),
+        (CurrencyType.CoinBoostToken, [1f, 0.85f, 0.3f]),
+        (CurrencyType.PetBoostToken, [0.45f, 1f, 0.5f]),
+        (CurrencyType.HealthBoostToken, [1f, 0.35f, 0.35f]),
+    ];
+
+    /// <summary>Where the boost screen's showcase stands and how large it is: the token in its middle.</summary>
+    public static readonly (float X, float Y, int Width, int Height) BoostShowcase = (-400f, 240f, 200, 80);
+
+    // A boost kind: the header, the owned count with the info button, the token in its showcase (the model camera's
+    // clip area) with one sparkle object per token, one button per pack, the dialog box the info and purchased
+    // dialogs show in, and the shortfall dialog.
     private static JsonObject BoostSingleShopScreen(string key)
     {
         var children = new List<JsonObject> { Header(), Label("Owned", -100f, 240f, 700, 36, 1, 26), Button("InfoButton", 460f, 240f, 200, 56, "SmallButtonClick", 22) };
-        // Where the token's model stands, left of the owned count, and how large.
-        var token = Node(UIBoostSingleShopScreen.TokenName, -400f, 240f);
+        var (x, y, width, height) = BoostShowcase;
+        var showcase = Identify(Sprite("Showcase", x, y, width, height, 1, "panel_solid", "Sliced", [0.07f, 0.06f, 0.12f, 1f]), "boost-showcase-node");
+        showcase["components"]![0]!["id"] = "boost-showcase";
+        children.Add(showcase);
+        // Where the token's model stands, in the showcase's middle, and how large; its sparkles fly out past the
+        // showcase's edges, where the camera cuts them.
+        var token = Node(UIBoostSingleShopScreen.TokenName, x, y);
         token["components"] = new JsonArray(new JsonObject
         {
             ["type"] = "Mirk.Engine.UIWidget",
             ["fields"] = new JsonObject { ["mWidth"] = 60, ["mHeight"] = 60, ["mDepth"] = 5 },
         });
+        var colors = new JsonArray();
+        var sparkles = new JsonArray();
+        foreach (var (tokenType, color) in BoostTokenColors)
+        {
+            string id = "boost-sparkles-" + tokenType;
+            sparkles.Add(BoostSparkles(tokenType + "Sparkles", id, color));
+            colors.Add(new JsonObject { ["Currency"] = tokenType.ToString(), ["ParticleSystem"] = ContentJson.Ref(id) });
+        }
+        token["children"] = sparkles;
         children.Add(token);
         for (var i = 0; i < 6; i++)
             children.Add(Button("Pack" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 170f - i * 70f, 800, 56, "SmallButtonClick", 24));
@@ -734,7 +762,31 @@ public static class InterfaceTemplateWriter
             Button("DialogBuy", -150f, -120f, 260, 56, "BigButtonClick", 24),
             Button("DialogClose", 150f, -120f, 260, 56, "SmallButtonClick", 24));
         children.Add(dialog);
-        return Root(key, "UIBoostSingleShopScreen", null, [.. children]);
+        children.Add(PurchaseCurrencyDialog());
+        return Root(key, "UIBoostSingleShopScreen", new JsonObject { ["_cameraWidget"] = ContentJson.Ref("boost-showcase"), ["_currencyColors"] = colors }, [.. children]);
+    }
+
+    // A token's sparkles: additive points born round the token that drift outwards and fade, on the model camera's
+    // layer, drawn among the screen's widgets just above the token; off until the screen shows the token.
+    private static JsonObject BoostSparkles(string name, string id, float[] color)
+    {
+        var node = Identify(Node(name, 0f, 0f), id);
+        node["layer"] = "UI (3D)";
+        node["active"] = false;
+        node["transform"] = new JsonObject { ["p"] = ContentJson.Vec([0f, 0f, -40f]) };
+        var fields = JsonNode.Parse("""
+            { "_loop": true, "_duration": 1, "_maxParticles": 64, "_simulationSpace": "Local", "_playOnAwake": true,
+              "_startLifetime": { "Min": 0.9, "Max": 1.5 }, "_startSpeed": { "Min": 40, "Max": 75 }, "_startSize": { "Min": 5, "Max": 9 },
+              "_rateOverTime": { "Min": 18, "Max": 18 }, "_shape": "Sphere", "_shapeRadius": 30,
+              "_bursts": [ { "Time": 0, "Count": 12, "Cycles": 1, "Interval": 0.01 } ],
+              "_colorOverLifetime": { "colors": [[0, 1, 1, 1], [1, 1, 1, 1]], "alphas": [[0, 1], [0.7, 0.8], [1, 0]] } }
+            """)!;
+        fields["_startColor"] = new JsonObject { ["Min"] = ContentJson.Color(color, 1f), ["Max"] = ContentJson.Color(color, 1f) };
+        node["components"] = new JsonArray(
+            new JsonObject { ["type"] = "Mirk.Engine.ParticleSystem", ["fields"] = fields },
+            new JsonObject { ["type"] = "Mirk.Engine.ParticleRenderer", ["fields"] = new JsonObject { ["_materials"] = new JsonArray(new JsonObject { ["asset"] = "Materials/HomeSparkle" }) } },
+            new JsonObject { ["type"] = "UI3DWidget", ["fields"] = new JsonObject { ["mDepth"] = 6 } });
+        return node;
     }
 
     // The gear pack: the header, one card per piece (head, chest, legs, weapon), the buy button and a status line.

@@ -1,13 +1,32 @@
+// Authored fields are set by content.
+#pragma warning disable CS0649
+
 using System.Globalization;
 using MetaItems;
 
 /// <summary>
 /// One boost kind: the owned count, every pack of its token with its saving (a pack's press buys it), and an info
-/// button that explains the boost. The dialog box shows the info dialog, the shortfall offer or the purchase. The
-/// screen lives on between visits; showing the token already shown keeps its list.
+/// button that explains the boost. The token stands in its showcase with the sparkles of its colour entry, the
+/// interface's model camera cut to the showcase while the screen shows. The dialog box shows the info dialog or the
+/// purchase; a gold shortfall shows in the shortfall dialog. The screen lives on between visits; showing the token
+/// already shown keeps its list.
 /// </summary>
 public class UIBoostSingleShopScreen : UIScreen
 {
+    /// <summary>A token's colour entry: the particle object that sparkles round its model.</summary>
+    [Serializable]
+    public sealed class CurrencyColor
+    {
+        public CurrencyType Currency = CurrencyType.NoCurrency;
+        public SceneObject? ParticleSystem;
+    }
+
+    [Serialized] private UIWidget? _cameraWidget;
+    [Serialized] private CurrencyColor[] _currencyColors = [];
+    private readonly Dictionary<CurrencyType, CurrencyColor> _currencyColorMapping = new();
+    private UIPurchaseCurrencyDialog? _currencyDialog;
+    private bool _shown;
+
     // A menu screen: the header shows its title, back, home and counters; its way back steps the back stack itself.
     protected override bool ShowsHeader => true;
 
@@ -52,6 +71,15 @@ public class UIBoostSingleShopScreen : UIScreen
 
     public bool DialogShown => _dialog?.ActiveSelf ?? false;
 
+    /// <summary>The area the interface's model camera is cut to while the screen shows.</summary>
+    public UIWidget? CameraWidget => _cameraWidget;
+
+    /// <summary>The shortfall dialog the gold shortfall shows in, where the template has one.</summary>
+    public UIPurchaseCurrencyDialog? CurrencyDialog => _currencyDialog;
+
+    /// <summary>The particle object of a token's colour entry; none for a token without one.</summary>
+    public SceneObject? ParticlesOf(CurrencyType token) => _currencyColorMapping.TryGetValue(token, out var entry) ? entry.ParticleSystem : null;
+
     // The opener binds the shop's services once the screen is open (the shop's boost tab does).
     private ShopServices Services => _services ?? throw new InvalidOperationException("The boost screen was used before its opener bound the shop's services");
 
@@ -76,7 +104,44 @@ public class UIBoostSingleShopScreen : UIScreen
         }
         services.Shortfall.OnChanged += Redraw;
         services.Purchased.OnChanged += Redraw;
+        InitializeCurrencyDialog();
     }
+
+    // One entry per token; a token named twice keeps its first entry.
+    private void BuildColorTable()
+    {
+        _currencyColorMapping.Clear();
+        foreach (var entry in _currencyColors)
+        {
+            if (entry == null)
+                continue;
+            if (!_currencyColorMapping.TryAdd(entry.Currency, entry))
+                EngineLog.LogWarning("Boost screen: a second colour entry for " + entry.Currency + " is left out");
+        }
+    }
+
+    // The dialog's buttons go to the shortfall only while it stands for it on this screen.
+    private void InitializeCurrencyDialog()
+    {
+        if (_currencyDialog is not { IsInitialized: false } dialog)
+            return;
+        dialog.Initialize();
+        dialog.OnCloseButtonClicked += () =>
+        {
+            if (CurrencyDialogShown)
+                Services.Shortfall.HandleOnCloseButtonClicked();
+        };
+        dialog.OnPurchaseCurrency += () =>
+        {
+            if (CurrencyDialogShown)
+                Services.Shortfall.HandleOnPurchaseCurrency();
+        };
+        if (dialog.GoldBuyButton is { } buy)
+            buy.Drawing = Services.Drawing();
+    }
+
+    private bool CurrencyDialogShown => _currencyDialog != null && _services is { } services && services.Shortfall.IsShowing
+        && services.Shortfall.Dialog == UIPurchaseCurrencyOverlay.ShownDialog.Currency;
 
     protected override void OnPrepare()
     {
@@ -86,6 +151,8 @@ public class UIBoostSingleShopScreen : UIScreen
         _infoCaption = Transform.Find("InfoButton/Caption")?.SceneObject.GetComponent<UILabel>();
         _dialog = Transform.Find("Dialog")?.SceneObject;
         _tokenSize = Transform.Find(TokenName)?.SceneObject.GetComponent<UIWidget>();
+        _currencyDialog = Transform.Find(UIShopScreen.CurrencyDialogName)?.SceneObject.GetComponent<UIPurchaseCurrencyDialog>();
+        BuildColorTable();
         _dialogTitle = Transform.Find("Dialog/Title")?.SceneObject.GetComponent<UILabel>();
         _dialogInfo = Transform.Find("Dialog/Info")?.SceneObject.GetComponent<UILabel>();
         _dialogPurchase = Transform.Find("Dialog/Purchase")?.SceneObject.GetComponent<UILabel>();
@@ -106,18 +173,56 @@ public class UIBoostSingleShopScreen : UIScreen
         SetText(_dialogClose, "shopScreen_close", "Close");
     }
 
+    /// <summary>
+    /// The token's model and sparkles draw through the interface's model camera, cut to the showcase; the shown
+    /// token's sparkles go on.
+    /// </summary>
     public override void OnShow()
     {
         base.OnShow();
-        // The token's model draws through the interface's model camera.
-        Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
+        ShowShowcase();
+    }
+
+    private void ShowShowcase()
+    {
+        _shown = true;
+        if (Controller?.GetComponent<UICameraController>() is { } cameras)
+        {
+            cameras.Clipping3DCamera?.SetClipArea(_cameraWidget);
+            cameras.SetCamera3DEnabled(true);
+        }
+        ShowParticles();
         Redraw();
+    }
+
+    /// <summary>Every token's sparkles go out, and the model camera takes the whole screen again for the next screen.</summary>
+    public override void OnHide()
+    {
+        _shown = false;
+        ShowParticles();
+        Controller?.GetComponent<UICameraController>()?.Clipping3DCamera?.Reset();
+        base.OnHide();
+    }
+
+    // Only the shown token's entry sparkles, and only while the screen shows.
+    private void ShowParticles()
+    {
+        var token = _list?.ShownBoostCurrencyType ?? CurrencyType.NoCurrency;
+        foreach (var entry in _currencyColorMapping.Values)
+        {
+            if (entry.ParticleSystem is not { } particles)
+                continue;
+            bool on = _shown && entry.Currency == token;
+            if (particles.ActiveSelf != on)
+                particles.SetActive(on);
+        }
     }
 
     /// <summary>Fills the screen for a token; the token already shown only keeps its list.</summary>
     public void ShowBoost(CurrencyType boostCurrencyType, ShopItem singleBoostShopItem)
     {
         _list?.ShowBoost(boostCurrencyType, singleBoostShopItem);
+        ShowParticles();
         EngineLog.Log("Boost shop " + boostCurrencyType + " (" + _list?.OwnedText + "): " + string.Join(" | ", Packs));
         Redraw();
     }
@@ -144,13 +249,15 @@ public class UIBoostSingleShopScreen : UIScreen
             HandleOnPurchaseOverlayClosed();
     }
 
+    // A mission popup takes the screen's place, token and sparkles with it; once the missions are done the screen
+    // shows again, its model camera cut to the showcase again (a popup may have put it back to the whole screen).
     private void HandleOnPurchaseOverlayClosed()
     {
         Services.Purchased.OnOverlayClosed -= HandleOnPurchaseOverlayClosed;
         Services.MissionHelper().CheckForMissionsCompletedInMenu(() => SceneObject.SetActive(false), () =>
         {
             SceneObject.SetActive(true);
-            Redraw();
+            ShowShowcase();
         });
     }
 
@@ -222,6 +329,7 @@ public class UIBoostSingleShopScreen : UIScreen
         var shortfall = _services.Shortfall;
         var purchased = _services.Purchased;
         var info = _boostInfoDialog!;
+        bool currencyDialog = CurrencyDialogShown;
         bool dialog = shortfall.IsShowing || purchased.IsShowing || info.IsShowing;
         var token = _list.ShownBoostCurrencyType;
         SetLabel(_title, token == CurrencyType.NoCurrency ? "" : _services.Translation.GetCurrencyName(token));
@@ -240,9 +348,13 @@ public class UIBoostSingleShopScreen : UIScreen
             if (i < packs.Count)
                 SetLabel(_packCaptions[i], packs[i]);
         }
-        _dialog?.SetActive(dialog);
+        _dialog?.SetActive(dialog && !currencyDialog);
+        ShowCurrencyDialog(currencyDialog);
         Transform.Find("Dialog/DialogBuy")?.SceneObject.SetActive(shortfall.IsShowing && shortfall.GoldShopItem != null);
-        if (shortfall.IsShowing)
+        if (currencyDialog)
+        {
+        }
+        else if (shortfall.IsShowing)
         {
             SetLabel(_dialogTitle, _services.Text("insufficientFundsPopup_header", "NOT ENOUGH GOLD"));
             SetLabel(_dialogInfo, shortfall.InfoText);
@@ -262,6 +374,36 @@ public class UIBoostSingleShopScreen : UIScreen
             SetLabel(_dialogInfo, info.InfoText);
             SetLabel(_dialogPurchase, "");
         }
+    }
+
+    // The gold shortfall: what the player has, what is missing and the pack on offer, its essence price on the buy
+    // button; a flow restarted for the pack's own price keeps the dialog up without texts or pack until it is closed.
+    private void ShowCurrencyDialog(bool shown)
+    {
+        if (_currencyDialog is not { } dialog)
+            return;
+        if (!shown)
+        {
+            if (dialog.IsShown)
+                dialog.Hide();
+            return;
+        }
+        InitializeCurrencyDialog();
+        var services = Services;
+        var shortfall = services.Shortfall;
+        dialog.SwitchState(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins);
+        dialog.SetTitleText(services.Text("insufficientFundsPopup_header", "NOT ENOUGH GOLD"));
+        dialog.SetCloseText(services.Text("shopScreen_close", "Close"));
+        dialog.SetInfoLabelText(shortfall.InfoText);
+        dialog.SetPurchaseLabelText(shortfall.PurchaseText);
+        var pack = shortfall.GoldShopItem;
+        dialog.GoldBuyButton?.SceneObject.SetActive(pack != null);
+        if (pack != null)
+            dialog.SetGoldPurchaseShopitem(pack);
+        if (!dialog.IsShown)
+            dialog.Show();
+        EngineLog.Log("Boost shortfall dialog: " + shortfall.InfoText.Replace('\n', ' ') + " | " + shortfall.PurchaseText
+            + (pack != null && dialog.GoldBuyButton is { } buy ? " | " + dialog.State + ", buy for " + buy.PriceText + " " + pack.Price.Type : ""));
     }
 
     private static void SetLabel(UILabel? label, string text)

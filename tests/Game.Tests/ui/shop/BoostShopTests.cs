@@ -276,10 +276,10 @@ public class BoostShopTests : GameEngineTest
         boost.OnBackPressed();
         Host.RunUntil(() => !_shop.Purchased.IsShowing, 20);
 
-        // Without the gold the shortfall offer shows in the screen's dialog and nothing is bought.
+        // Without the gold the shortfall offer shows in the shortfall dialog and nothing is bought.
         boost.HandleOnBuyBoostToken(Item("scoreboost_single"));
         Assert.True(_shop.Shortfall.IsShowing);
-        Assert.True(boost.DialogShown);
+        Assert.True(boost.CurrencyDialog!.IsShown);
         Assert.Equal(6, _state.GetCurrency(CurrencyType.ScoreBoostToken).Amount);
         boost.OnBackPressed();
         Assert.False(_shop.Shortfall.IsShowing);
@@ -287,5 +287,96 @@ public class BoostShopTests : GameEngineTest
         boost.OnBackPressed();
         Host.RunUntil(() => screens.CurrentScreen is UIShopScreen { CurrentTab: 3 }, 20);
         Assert.Equal(3, shop.CurrentTab);
+    }
+
+    private UIBoostSingleShopScreen OpenBoostScreen(CurrencyType token, string saleItem)
+    {
+        var screens = UIScreenController.Instance!;
+        screens.OpenScreen(UIScreenID.SHOP_SCREEN, true);
+        Host.RunUntil(() => screens.CurrentScreen is UIShopScreen { CurrentTab: 0 }, 20);
+        var shop = Assert.IsType<UIShopScreen>(screens.CurrentScreen);
+        shop.OpenOnBoostBuy();
+        shop.HandleOnShowBoost(token, Item(saleItem));
+        Host.RunUntil(() => screens.CurrentScreen is UIBoostSingleShopScreen, 20);
+        Host.Step();
+        return Assert.IsType<UIBoostSingleShopScreen>(screens.CurrentScreen);
+    }
+
+    private static readonly CurrencyType[] Tokens = [CurrencyType.ScoreBoostToken, CurrencyType.CoinBoostToken, CurrencyType.PetBoostToken, CurrencyType.HealthBoostToken];
+
+    private static CurrencyType[] Sparkling(UIBoostSingleShopScreen boost) => [.. Tokens.Where(t => boost.ParticlesOf(t)!.ActiveSelf)];
+
+    [Fact]
+    public void The_boost_screen_cuts_the_model_camera_to_its_showcase_and_sparkles_only_the_shown_token_while_it_shows()
+    {
+        var cameras = UIScreenController.Instance!.GetComponent<UICameraController>()!;
+        var boost = OpenBoostScreen(CurrencyType.CoinBoostToken, "coinboost_pack");
+        var clip = cameras.Clipping3DCamera!;
+        Assert.Same(boost.CameraWidget, clip.WidgetContainer);
+        // The camera draws into the showcase's rectangle only: 200 by 80 around (-400, 240) of the 1280x720 interface.
+        var viewport = cameras.Camera3DClip!.Viewport;
+        Assert.Equal(140f / 1280f, viewport.X, 3);
+        Assert.Equal(200f / 1280f, viewport.Width, 3);
+        Assert.Equal(560f / 720f, viewport.Y, 3);
+        Assert.Equal(80f / 720f, viewport.Height, 3);
+        Assert.True(cameras.Camera3DClip.Enabled);
+        // Each token has its own sparkles, in its own colour; only the shown token's are on.
+        Assert.All(Tokens, t => Assert.NotNull(boost.ParticlesOf(t)?.GetComponent<ParticleSystem>()));
+        Assert.Equal(4, Tokens.Select(t => boost.ParticlesOf(t)!.GetComponent<ParticleSystem>()!.StartColor.Min).Distinct().Count());
+        Assert.Equal([CurrencyType.CoinBoostToken], Sparkling(boost));
+        Host.Step(30);
+        Assert.True(boost.ParticlesOf(CurrencyType.CoinBoostToken)!.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+
+        // Another token takes over the sparkles.
+        boost.ShowBoost(CurrencyType.HealthBoostToken, Item("healthboost_pack"));
+        Assert.Equal([CurrencyType.HealthBoostToken], Sparkling(boost));
+
+        // Hidden, nothing sparkles and the camera takes the whole screen again.
+        boost.OnBackPressed();
+        Host.RunUntil(() => UIScreenController.Instance!.CurrentScreen is UIShopScreen, 20);
+        Assert.Empty(Sparkling(boost));
+        Assert.Null(clip.WidgetContainer);
+        Assert.Equal(new Rect(0f, 0f, 1f, 1f), cameras.Camera3DClip.Viewport);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_gold_shortfall_on_the_boost_screen_shows_in_the_shortfall_dialog_whose_buy_gets_the_pack_with_the_essence(bool essenceEnough)
+    {
+        var boost = OpenBoostScreen(CurrencyType.ScoreBoostToken, "scoreboost_pack");
+        SetBalance(CurrencyType.Gold, 100);
+        int tokens = _state.GetCurrency(CurrencyType.ScoreBoostToken).Amount;
+        boost.HandleOnBuyBoostToken(Item("scoreboost_single"));
+        var dialog = boost.CurrencyDialog!;
+        Assert.True(dialog.IsShown);
+        // The screen's own box stays down, and the token steps aside with its sparkles.
+        Assert.False(boost.DialogShown);
+        Assert.False(boost.ParticlesOf(CurrencyType.ScoreBoostToken)!.ActiveInHierarchy);
+        Assert.Equal(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins, dialog.State);
+        Assert.Equal("You only have 100 Gold.\n\nYou need an additional 300 Gold to complete the purchase.", dialog.InfoText);
+        Assert.Equal("Buy pack of 500 Gold?", dialog.PurchaseText);
+        var pack = _shop.Shortfall.GoldShopItem!;
+        Assert.Equal(pack.Price.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.GoldBuyButton!.PriceText);
+
+        SetBalance(CurrencyType.Essence, essenceEnough ? pack.Price.Amount : pack.Price.Amount - 1);
+        dialog.GoldBuyButton.NotifyClick();
+        // The shortfall buys gold, never the boost.
+        Assert.Equal(tokens, _state.GetCurrency(CurrencyType.ScoreBoostToken).Amount);
+        if (essenceEnough)
+        {
+            Assert.Equal((600, 0), (_state.Gold, _state.Essence));
+            Assert.False(dialog.IsShown);
+            Assert.True(boost.ParticlesOf(CurrencyType.ScoreBoostToken)!.ActiveInHierarchy);
+            return;
+        }
+        // Short of essence too, nothing is bought and the dialog stays, emptied, until it is closed.
+        Assert.True(dialog.IsShown);
+        Assert.Equal(("", ""), (dialog.InfoText, dialog.PurchaseText));
+        Assert.Equal(100, _state.Gold);
+        dialog.CloseButton!.NotifyClick();
+        Assert.False(dialog.IsShown);
+        Assert.False(_shop.Shortfall.IsShowing);
+        Assert.True(boost.ParticlesOf(CurrencyType.ScoreBoostToken)!.ActiveInHierarchy);
     }
 }
