@@ -289,7 +289,7 @@ public static class InterfaceTemplateWriter
         Root(key, type, null, Header(), UpgradeEffects(), PurchaseCurrencyDialog());
 
     // Over the item's panel (the screen places its panel at the same point): the gold plate of a fully upgraded item
-    // behind the name, the stats and the slots, with its white flash and its glow; the shine's glows behind the name
+    // (a gold-tinted button face) behind the name, the stats and the slots, with its white flash and its glow; the shine's glows behind the name
     // and the stats, and its two bursts of gold sparks, drawn among the models like the item's own particles.
     private static JsonObject UpgradeEffects()
     {
@@ -335,8 +335,8 @@ public static class InterfaceTemplateWriter
         }
         float plateY = UIItemFocusScreen.GoldPlateY;
         root["children"] = new JsonArray(
-            Hidden(Sprite("GoldPlate", 0f, plateY, 440, 150, 0, "panel", "Sliced", [0.86f, 0.64f, 0.16f, 1f]), "plate-background"),
-            Hidden(Sprite("WhiteFlash", 0f, plateY, 440, 150, 1, "panel", "Sliced", [1f, 1f, 0.95f, 1f]), "plate-flash"),
+            Hidden(Sprite("GoldPlate", 0f, plateY, 440, 150, 0, "button", "Sliced", [0.78f, 0.56f, 0.12f, 1f]), "plate-background"),
+            Hidden(Sprite("WhiteFlash", 0f, plateY, 440, 150, 1, "button", "Sliced", [1f, 1f, 0.95f, 1f]), "plate-flash"),
             Hidden(Sprite("PlateGlow", 0f, plateY, 620, 260, 1, "glow", "Simple", [1f, 0.85f, 0.4f, 1f]), "plate-glow"),
             Hidden(Sprite("UpperGlow", 0f, 120f, 420, 70, 5, "glow", "Simple", [1f, 0.9f, 0.5f, 1f]), "shine-upper"),
             Hidden(Sprite("LowerGlow", 0f, 70f, 420, 90, 5, "glow", "Simple", [1f, 0.9f, 0.5f, 1f]), "shine-lower"),
@@ -364,7 +364,7 @@ public static class InterfaceTemplateWriter
                 ["id"] = id,
                 ["fields"] = JsonNode.Parse("""
                     { "_loop": false, "_duration": 0.6, "_playOnAwake": true, "_maxParticles": 40, "_scaleWithHierarchy": true, "_simulationSpace": "Local",
-                      "_startLifetime": { "Min": 0.45, "Max": 0.7 }, "_startSpeed": { "Min": 0.6, "Max": 1.4 }, "_startSize": { "Min": 0.05, "Max": 0.11 },
+                      "_startLifetime": { "Min": 0.45, "Max": 0.7 }, "_startSpeed": { "Min": 0.6, "Max": 1.4 }, "_startSize": { "Min": 0.03, "Max": 0.07 },
                       "_startColor": { "Min": [1, 0.95, 0.6, 1], "Max": [1, 0.75, 0.2, 1] },
                       "_rateOverTime": { "Min": 0, "Max": 0 }, "_bursts": [ { "Time": 0, "Count": 28, "Cycles": 1, "Interval": 0.01 } ],
                       "_shape": "Box", "_shapeBoxSize": [2.6, 0.2, 0.1],
