@@ -284,9 +284,13 @@ public static class InterfaceTemplateWriter
     }
 
     // An item's focus screen: the header, the upgrade's effects over the item's panel and the gold shortfall dialog
-    // an upgrade the player cannot pay for brings up.
-    private static JsonObject ItemFocusScreen(string key, string type) =>
-        Root(key, type, null, Header(), UpgradeEffects(), PurchaseCurrencyDialog());
+    // an upgrade the player cannot pay for brings up (shown by its host while the screen follows the overlay).
+    private static JsonObject ItemFocusScreen(string key, string type)
+    {
+        var shortfall = PurchaseCurrencyDialog();
+        shortfall["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIShortfallDialogHost" });
+        return Root(key, type, null, Header(), UpgradeEffects(), shortfall);
+    }
 
     // Over the item's panel (the screen places its panel at the same point): the gold plate of a fully upgraded item
     // (a gold-tinted button face) behind the name, the stats and the slots, with its white flash and its glow; the shine's glows behind the name

@@ -42,12 +42,6 @@ public sealed class HeroScreenServices
     /// <summary>Where an upgrade the player cannot pay for asks for the missing currency; none offers none.</summary>
     public Func<InsufficientFundsHelper?> InsufficientFunds { get; init; } = static () => null;
 
-    /// <summary>The currency icons of the shortfall dialog's price button; none shows the fallback icon.</summary>
-    public Func<ItemDrawingHelper?> Drawing { get; init; } = static () => null;
-
-    /// <summary>The shortfall overlay the insufficient-funds helper offers currency through, when it has one.</summary>
-    public UIPurchaseCurrencyOverlay? Shortfall => InsufficientFunds()?.Overlay as UIPurchaseCurrencyOverlay;
-
     /// <summary>Whether tiles build their 3D models (otherwise they show their pictures).</summary>
     public bool ShowModels { get; }
 
@@ -70,7 +64,6 @@ public sealed class HeroScreenServices
             // The icons come from the scene's icon factory, so the home sweep frees those no list holds.
             AbilityIcons = HeroArt.SceneFactories?.AbilityIconFactory,
             InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
-            Drawing = static () => ItemDrawingHelper.Instance,
         };
     }
 

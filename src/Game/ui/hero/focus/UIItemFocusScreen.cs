@@ -36,6 +36,9 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     /// <summary>Where the item's panel stands, with the upgrade's effects of the template over it.</summary>
     public static readonly Vector3 DisplayCentre = new(260f, 60f, 0f);
 
+    /// <summary>The template's node of the gold shortfall dialog (named like the shop's).</summary>
+    public const string ShortfallDialogName = "PurchaseCurrencyDialog";
+
     /// <summary>The template's node of the upgrade shine and the gold plate.</summary>
     public const string UpgradeEffectsName = "UpgradeEffects";
 
@@ -51,7 +54,6 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     private UILabel? _messageLabel;
     private UILabel? _backLabel;
     private bool _upgradeChosen;
-    private UIPurchaseCurrencyOverlay? _shortfall;
 
     public HeroScreenServices Services
     {
@@ -91,8 +93,8 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     /// <summary>The gold plate behind the panel of a fully upgraded item (from the template; none without it).</summary>
     public UIGoldPlateEffect? GoldPlate { get; private set; }
 
-    /// <summary>The gold shortfall dialog (from the template; none without it).</summary>
-    public UIPurchaseCurrencyDialog? CurrencyDialog { get; private set; }
+    /// <summary>The gold shortfall dialog of the template, which shows the overlay while the screen is shown; none without it.</summary>
+    public IShortfallDialogHost? ShortfallDialog { get; private set; }
 
     /// <summary>Whether the button offers the next upgrade (a tap of the next slot chose it).</summary>
     public bool UpgradeChosen => _upgradeChosen;
@@ -123,8 +125,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         var effects = Transform.Find(UpgradeEffectsName)?.SceneObject;
         UpgradeShine = effects?.GetComponent<UIUpgradeShineEffect>();
         GoldPlate = effects?.GetComponent<UIGoldPlateEffect>();
-        CurrencyDialog = Transform.Find(UIShopScreen.CurrencyDialogName)?.SceneObject.GetComponent<UIPurchaseCurrencyDialog>();
-        InitializeCurrencyDialog();
+        ShortfallDialog = Transform.Find(ShortfallDialogName)?.SceneObject.GetComponent<IShortfallDialogHost>();
         BuyButton = HeroWidgets.Sprite(root, "BuyButton", "button", new Vector3(0f, -250f, 0f), 260, 56, 4);
         BuyButton.color = new Color(0.4f, 0.85f, 0.45f, 1f);
         HeroWidgets.MakeTappable(BuyButton);
@@ -259,61 +260,12 @@ public abstract class UIItemFocusScreen : UIFocusScreen
             GoldPlate.Clear();
     }
 
-    // The dialog's buttons go to the shortfall overlay only while the dialog stands for it on this screen.
-    private void InitializeCurrencyDialog()
-    {
-        if (CurrencyDialog is not { IsInitialized: false } dialog)
-            return;
-        dialog.Initialize();
-        dialog.OnCloseButtonClicked += () =>
-        {
-            if (dialog.IsShown)
-                _shortfall?.HandleOnCloseButtonClicked();
-        };
-        dialog.OnPurchaseCurrency += () =>
-        {
-            if (dialog.IsShown)
-                _shortfall?.HandleOnPurchaseCurrency();
-        };
-        if (dialog.GoldBuyButton is { } buy)
-            buy.Drawing = Services.Drawing();
-    }
-
-    // While the screen shows, the gold shortfall overlay's state shows in the screen's dialog.
+    // While the screen shows, its shortfall dialog shows the insufficient-funds helper's overlay.
     private void FollowShortfall(bool follow)
     {
-        if (_shortfall != null)
-            _shortfall.OnChanged -= ShowCurrencyDialog;
-        _shortfall = follow ? Services.Shortfall : null;
-        if (_shortfall != null)
-            _shortfall.OnChanged += ShowCurrencyDialog;
-        ShowCurrencyDialog();
-    }
-
-    // What the player has and lacks, the pack on offer and its essence price on the buy button; a flow restarted for
-    // the pack's own price keeps the dialog up without texts or pack until it is closed.
-    private void ShowCurrencyDialog()
-    {
-        if (CurrencyDialog is not { } dialog)
-            return;
-        if (_shortfall is not { Dialog: UIPurchaseCurrencyOverlay.ShownDialog.Currency } shortfall)
-        {
-            if (dialog.IsShown)
-                dialog.Hide();
-            return;
-        }
-        dialog.SwitchState(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins);
-        dialog.SetTitleText(Services.Text("insufficientFundsPopup_header", "NOT ENOUGH GOLD"));
-        dialog.SetCloseText(Services.Text("shopScreen_close", "Close"));
-        dialog.SetInfoLabelText(shortfall.InfoText);
-        dialog.SetPurchaseLabelText(shortfall.PurchaseText);
-        var pack = shortfall.GoldShopItem;
-        dialog.GoldBuyButton?.SceneObject.SetActive(pack != null);
-        if (pack != null)
-            dialog.SetGoldPurchaseShopitem(pack);
-        if (!dialog.IsShown)
-            dialog.Show();
-        EngineLog.Log("Hero screen shortfall: " + shortfall.InfoText.Replace('\n', ' ') + " | " + shortfall.PurchaseText);
+        if (follow && !IsInitialized)
+            Initialize();
+        ShortfallDialog?.Follow(follow ? Services.InsufficientFunds()?.Overlay : null);
     }
 
     /// <summary>Shows the item's name and sets up the offer: the buy button with the price while offered and not owned.</summary>
@@ -375,6 +327,14 @@ public abstract class UIItemFocusScreen : UIFocusScreen
 
     public override void OnBackPressed() => OnBack();
 
-    /// <summary>The face's one button of the template is the header's back.</summary>
-    public override void Press(int action) => OnBack();
+    /// <summary>
+    /// The header's back goes back; the template's other buttons (the shortfall dialog's) answer the overlay the
+    /// dialog shows, not the face.
+    /// </summary>
+    public override void Press(int action)
+    {
+        if (action >= 0 && action < Buttons.Count && BackButton != null && Buttons[action].SceneObject != BackButton.SceneObject)
+            return;
+        OnBack();
+    }
 }

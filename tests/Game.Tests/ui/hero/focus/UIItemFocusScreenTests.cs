@@ -176,7 +176,7 @@ public class UIItemFocusScreenTests : GameEngineTest
         Assert.Equal("NOT ENOUGH FUNDS", screen.MessageLabel!.text);
         Assert.Equal(UIPurchaseCurrencyOverlay.ShownDialog.Currency, shortfall.Dialog);
         Assert.Equal(1, shortfall.MissingGold);
-        var dialog = screen.CurrencyDialog!;
+        var dialog = ((UIShortfallDialogHost)screen.ShortfallDialog!).Dialog!;
         Assert.True(dialog.IsShown);
         Assert.Equal("NOT ENOUGH GOLD", dialog.TitleText);
         Assert.Equal(shortfall.InfoText, dialog.InfoText);
