@@ -20,8 +20,14 @@ public sealed class UIShortfallDialogHost : Behaviour, IShortfallDialogHost
 
     private bool DialogShowsOverlay => _overlay is { Dialog: UIPurchaseCurrencyOverlay.ShownDialog.Currency } && Dialog is { IsShown: true };
 
+    /// <summary>
+    /// Follows the overlay from now on; none stops following. A shortfall this dialog still shows as it stops is
+    /// closed with nothing added, so it does not linger for the next screen that shows the overlay.
+    /// </summary>
     public void Follow(ICurrencyShortfallOverlay? overlay)
     {
+        if (_overlay != null && !ReferenceEquals(_overlay, overlay) && DialogShowsOverlay)
+            _overlay.HandleOnCloseButtonClicked();
         if (_overlay != null)
             _overlay.OnChanged -= Show;
         _overlay = overlay as UIPurchaseCurrencyOverlay;

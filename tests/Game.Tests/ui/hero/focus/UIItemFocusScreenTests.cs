@@ -199,8 +199,14 @@ public class UIItemFocusScreenTests : GameEngineTest
         Assert.False(dialog.IsShown);
         Assert.Equal(1, owned.UpgradeLevel);
 
-        // A screen gone no longer shows the overlay's dialog.
+        // A screen that goes with its dialog up closes the shortfall, nothing added; gone, it shows the overlay no more.
+        bool? added = null;
+        helper.CallToBuyCurrency(price, a => added = a);
+        Assert.True(dialog.IsShown);
         screen.OnHide();
+        Assert.False(shortfall.IsShowing);
+        Assert.False(added);
+        Assert.False(dialog.IsShown);
         screen.Buy();
         Assert.False(dialog.IsShown);
     }
