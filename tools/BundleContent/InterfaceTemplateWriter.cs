@@ -65,9 +65,9 @@ public static class InterfaceTemplateWriter
             UIScreenID.LOAD_SCREEN => Root(key, "UILoadScreen", null, Label("Title", 0f, 0f, 600, 60, 1, 40)),
             UIScreenID.ME_SCREEN => MeScreen(key),
             UIScreenID.CHARACTER_FOCUS_SCREEN => Root(key, "UICharacterFocusScreen", null, Header()),
-            UIScreenID.PET_FOCUS_SCREEN => Root(key, "UIPetFocusScreen", null, Header()),
-            UIScreenID.WEAPON_FOCUS_SCREEN => Root(key, "UIWeaponFocusScreen", null, Header()),
-            UIScreenID.ARMOR_FOCUS_SCREEN => Root(key, "UIArmorFocusScreen", null, Header()),
+            UIScreenID.PET_FOCUS_SCREEN => ItemFocusScreen(key, "UIPetFocusScreen"),
+            UIScreenID.WEAPON_FOCUS_SCREEN => ItemFocusScreen(key, "UIWeaponFocusScreen"),
+            UIScreenID.ARMOR_FOCUS_SCREEN => ItemFocusScreen(key, "UIArmorFocusScreen"),
             UIScreenID.GOALS_SCREEN => GoalsScreen(key),
             UIScreenID.EVENT_SCREEN => EventScreen(key),
             UIScreenID.SHOP_SCREEN => ShopScreen(key),
@@ -284,6 +284,102 @@ public static class InterfaceTemplateWriter
         children.Add(PurchaseCurrencyDialog());
         children.Add(PurchaseFailedDialog());
         return Root(key, "UIShopScreen", null, [.. children]);
+    }
+
+    // An item's focus screen: the header, the upgrade's effects over the item's panel and the gold shortfall dialog
+    // an upgrade the player cannot pay for brings up (shown by its host while the screen follows the overlay).
+    private static JsonObject ItemFocusScreen(string key, string type)
+    {
+        var shortfall = PurchaseCurrencyDialog();
+        shortfall["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIShortfallDialogHost" });
+        return Root(key, type, null, Header(), UpgradeEffects(), shortfall);
+    }
+
+    // Over the item's panel (the screen places its panel at the same point): the gold plate of a fully upgraded item
+    // (a gold-tinted button face) behind the name, the stats and the slots, with its white flash and its glow; the shine's glows behind the name
+    // and the stats, and its two bursts of gold sparks, drawn among the models like the item's own particles.
+    private static JsonObject UpgradeEffects()
+    {
+        var p = UIItemFocusScreen.DisplayCentre;
+        var root = Node(UIItemFocusScreen.UpgradeEffectsName, p.X, p.Y);
+        root["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "UIUpgradeShineEffect",
+                ["fields"] = new JsonObject
+                {
+                    ["_upperTextGlow"] = ContentJson.Ref("shine-upper"),
+                    ["_lowerTextGlow"] = ContentJson.Ref("shine-lower"),
+                    ["_sparkEffect1"] = ContentJson.Ref("shine-sparks1-node"),
+                    ["_sparkEffect2"] = ContentJson.Ref("shine-sparks2-node"),
+                    ["_shineCurve"] = JsonNode.Parse("[[0, 1], [0.5, -1]]"),
+                    ["_startDelayTime"] = 0.1f,
+                    ["_glowScaleFactor"] = 1.6f,
+                    ["_starAnimationOffset"] = 0.5f,
+                    ["_upperGlowEnabled"] = true,
+                    ["_lowerGlowEnabled"] = true,
+                },
+            },
+            new JsonObject
+            {
+                ["type"] = "UIGoldPlateEffect",
+                ["fields"] = new JsonObject
+                {
+                    ["_goldPlateBackground"] = ContentJson.Ref("plate-background"),
+                    ["_whiteFlash"] = ContentJson.Ref("plate-flash"),
+                    ["_glow"] = ContentJson.Ref("plate-glow"),
+                    ["_flashDelay"] = 0.1f,
+                    ["_glowDelay"] = 0.25f,
+                    ["_flashCurve"] = JsonNode.Parse("[[0, 0.9], [0.35, 0]]"),
+                    ["_glowCurve"] = JsonNode.Parse("[[0, 0], [0.3, 0.8], [0.9, 0]]"),
+                },
+            });
+        static JsonObject Hidden(JsonObject node, string id)
+        {
+            node["active"] = false;
+            node["components"]![0]!["id"] = id;
+            return node;
+        }
+        float plateY = UIItemFocusScreen.GoldPlateY;
+        root["children"] = new JsonArray(
+            Hidden(Sprite("GoldPlate", 0f, plateY, 440, 150, 0, "button", "Sliced", [0.78f, 0.56f, 0.12f, 1f]), "plate-background"),
+            Hidden(Sprite("WhiteFlash", 0f, plateY, 440, 150, 1, "button", "Sliced", [1f, 1f, 0.95f, 1f]), "plate-flash"),
+            Hidden(Sprite("PlateGlow", 0f, plateY, 620, 260, 1, "glow", "Simple", [1f, 0.85f, 0.4f, 1f]), "plate-glow"),
+            Hidden(Sprite("UpperGlow", 0f, 120f, 420, 70, 5, "glow", "Simple", [1f, 0.9f, 0.5f, 1f]), "shine-upper"),
+            Hidden(Sprite("LowerGlow", 0f, 70f, 420, 90, 5, "glow", "Simple", [1f, 0.9f, 0.5f, 1f]), "shine-lower"),
+            ShineSparks("Sparks1", "shine-sparks1", 120f),
+            ShineSparks("Sparks2", "shine-sparks2", 40f));
+        return root;
+    }
+
+    // A burst of gold sparks from a line across the panel, at the models' scale in front of the widgets; its
+    // lifetime is how long the shine's glows grow and fade.
+    private static JsonObject ShineSparks(string name, string id, float y)
+    {
+        var node = Identify(Node(name, 0f, y), id + "-node");
+        node["active"] = false;
+        node["layer"] = "UI (3D - Ortho)";
+        node["transform"] = new JsonObject
+        {
+            ["p"] = ContentJson.Vec([0f, y, -100f]),
+            ["s"] = ContentJson.Vec([RewardModelScale, RewardModelScale, RewardModelScale]),
+        };
+        node["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "Mirk.Engine.ParticleSystem",
+                ["id"] = id,
+                ["fields"] = JsonNode.Parse("""
+                    { "_loop": false, "_duration": 0.6, "_playOnAwake": true, "_maxParticles": 40, "_scaleWithHierarchy": true, "_simulationSpace": "Local",
+                      "_startLifetime": { "Min": 0.45, "Max": 0.7 }, "_startSpeed": { "Min": 0.6, "Max": 1.4 }, "_startSize": { "Min": 0.03, "Max": 0.07 },
+                      "_startColor": { "Min": [1, 0.95, 0.6, 1], "Max": [1, 0.75, 0.2, 1] },
+                      "_rateOverTime": { "Min": 0, "Max": 0 }, "_bursts": [ { "Time": 0, "Count": 28, "Cycles": 1, "Interval": 0.01 } ],
+                      "_shape": "Box", "_shapeBoxSize": [2.6, 0.2, 0.1],
+                      "_colorOverLifetime": { "colors": [[0, 1, 0.9, 0.5], [1, 1, 0.7, 0.2]], "alphas": [[0, 1], [1, 0]] } }
+                    """),
+            },
+            new JsonObject { ["type"] = "Mirk.Engine.ParticleRenderer", ["fields"] = JsonNode.Parse("""{ "_materials": [ { "asset": "Materials/HomeSparkle" } ] }""") });
+        return node;
     }
 
     // The shop's dialogs stand where the dialog box does, their buy (or retry) button on the left, the close (or exit)

@@ -376,6 +376,7 @@ public sealed class GameSessionBuilder
         // The need-tokens dialog stands among the scene's overlays; its shop button opens the shop on its chests.
         shortfall.DialogParent = static () => UIOverlayController.Instance?.Transform;
         shortfall.BoxFactory = static () => Factories.Instance?.GachaBoxFactory;
+        shortfall.Drawing = static () => ItemDrawingHelper.Instance;
         shortfall.OpenScreen = static id => UIScreenController.Instance?.OpenScreen<UIShopScreen>(id, shop => shop.OpenOnChestsBuy());
         var purchased = new UIShopPurchaseOverlay(translation, state, static () => Globals.MenuAudio?.PlayShopScreenSuccesfulPurchase());
         var flow = static () => Globals.Flow;

@@ -39,6 +39,9 @@ public sealed class HeroScreenServices
     /// <summary>Where the ability lists take their icons, counted per icon; none shows the lists without icons.</summary>
     public AbilityIconFactory? AbilityIcons { get; init; }
 
+    /// <summary>Where an upgrade the player cannot pay for asks for the missing currency; none offers none.</summary>
+    public Func<InsufficientFundsHelper?> InsufficientFunds { get; init; } = static () => null;
+
     /// <summary>Whether tiles build their 3D models (otherwise they show their pictures).</summary>
     public bool ShowModels { get; }
 
@@ -60,6 +63,7 @@ public sealed class HeroScreenServices
             Boosts = session.Find<IBoostUses>(),
             // The icons come from the scene's icon factory, so the home sweep frees those no list holds.
             AbilityIcons = HeroArt.SceneFactories?.AbilityIconFactory,
+            InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
         };
     }
 

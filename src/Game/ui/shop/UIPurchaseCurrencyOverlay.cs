@@ -45,6 +45,12 @@ public sealed class UIPurchaseCurrencyOverlay : ICurrencyShortfallOverlay
     /// <summary>The box factory the need-tokens dialog's chest comes from (none: a factory of its own).</summary>
     public Func<GachaBoxFactory?> BoxFactory { get; set; } = static () => null;
 
+    /// <summary>The currency icons of the pack's price on a shortfall dialog's buy button (none: the fallback icon).</summary>
+    public Func<ItemDrawingHelper?> Drawing { get; set; } = static () => null;
+
+    /// <summary>The texts the overlay and the dialogs that show it read.</summary>
+    public Translation Translation => _translation();
+
     /// <summary>Opens a screen by id (the need-tokens dialog's way to the shop, which then shows its chests).</summary>
     public Action<UIScreenID> OpenScreen { get; set; } = static _ => { };
 

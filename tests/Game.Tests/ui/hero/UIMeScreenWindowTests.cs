@@ -271,6 +271,119 @@ public sealed class UIMeScreenWindowTests
         }
     }
 
+    /// <summary>Window pixels (from the top-left) of the middle of an upgrade slot of a focus screen's item panel.</summary>
+    private static (int X, int Y) SlotPoint(int index) =>
+        ((int)(640f + UIItemFocusScreen.DisplayCentre.X - 160f + index * (UIItemDisplay.SlotSize + 6)), (int)(360f - UIItemFocusScreen.DisplayCentre.Y - 36f));
+
+    private static bool SlotGold(byte[] rgba, int i) => rgba[i] > 220 && rgba[i + 1] is > 170 and < 225 && rgba[i + 2] < 90;
+
+    private static bool SlotChosen(byte[] rgba, int i) => rgba[i + 2] > 225 && rgba[i + 1] > 200 && rgba[i] is > 160 and < 205;
+
+    private static int SlotPixels(byte[] rgba, int width, int index, Func<byte[], int, bool> colour)
+    {
+        var (x, y) = SlotPoint(index);
+        return ScreenPixels.Count(rgba, width, x - 10, y - 10, x + 10, y + 10, colour);
+    }
+
+    // The shine's warm light: a bright pixel with far more red than blue.
+    private static bool Warm(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] > 150 && rgba[i] - rgba[i + 2] > 70;
+
+    // The gold plate behind the panel (the panel's backdrop is a dark blue-grey).
+    private static bool Plate(byte[] rgba, int i) => rgba[i] > 150 && rgba[i + 1] > 100 && rgba[i + 2] < 80;
+
+    [XvfbFact]
+    public void A_tap_of_the_worn_weapon_s_next_upgrade_slot_and_its_price_button_spends_the_gold_lights_the_slot_and_shines_up_to_the_gold_plate()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hero-upgrade-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A level 22 player carrying a plain sword (two upgrades, paid in gold) with 150 gold, enough for the
+            // first only, and 1000 essence for a gold pack.
+            const int Gold = 150;
+            string data = Path.Combine(folder, "data");
+            string sword = "";
+            int swordIndex = -1, pack = 0, packPrice = 0;
+            int[] prices = [];
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: state =>
+            {
+                var gear = state.GameData.GearGameData.GearItems.Select(g => g.Value)
+                    .First(g => g.Type == GearType.Weapon && g.MaxUpgradeStep == 2 && g.GetUpgradeCostAtLevel(0).Type == CurrencyType.Gold && g.GetUpgradeCostAtLevel(1).Type == CurrencyType.Gold);
+                var owned = state.GearInventory.FindItemWithID(gear.ItemID) ?? state.GearInventory.AddGearToInventory(gear.Item, null)!;
+                state.SelectGear(owned);
+                sword = owned.ItemID;
+                Assert.Equal(0, owned.UpgradeLevel);
+                prices = [gear.GetUpgradeCostAtLevel(0).Amount, gear.GetUpgradeCostAtLevel(1).Amount];
+                Assert.True(Gold >= prices[0] && Gold - prices[0] < prices[1]);
+                swordIndex = state.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).ToList().FindIndex(g => g.ItemID == sword);
+                state.AddCurrency(CurrencyType.Gold, Gold - state.Gold);
+                state.AddCurrency(CurrencyType.Essence, 1000 - state.Essence);
+                // The pack the shortfall offers: the smallest that covers the gap.
+                var packs = new UIPurchaseCurrencyOverlay(() => state, () => Translation.Instance, static () => { }).GoldItems;
+                int Amount(ShopItem item) => state.GameData.CurrenciesGameData.GetItem(item.Item.ItemID!)!.Amount;
+                var offered = packs.FirstOrDefault(p => Amount(p) >= prices[1] - (Gold - prices[0])) ?? packs[^1];
+                (pack, packPrice) = (Amount(offered), offered.Price.Amount);
+            }));
+            var tile = TilePoint(2, swordIndex);
+            var (buyX, buyY) = (640, 360 + 250);
+
+            using XvfbServer server = XvfbServer.Start();
+            // The hero button, the worn sword's framed tile (its focus screen), the first slot, the price button;
+            // the second slot and the price button (short of gold: the shortfall dialog), the dialog's pack, and the
+            // price button again.
+            string output = Play(server, folder, data, "upgrade",
+                $"60 Click 120 210\n100 Click {tile.X} {tile.Y}\n150 Click {SlotPoint(0).X} {SlotPoint(0).Y}\n180 Click {buyX} {buyY}\n"
+                + $"260 Click {SlotPoint(1).X} {SlotPoint(1).Y}\n290 Click {buyX} {buyY}\n330 Click 490 480\n360 Click {buyX} {buyY}\n",
+                450, [145, 175, 192, 250, 320, 445]);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hero-upgrade-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in new[] { 145, 175, 192, 250, 320, 445 })
+                File.Copy(Shot(folder, "upgrade", frame), Path.Combine(kept, Path.GetFileName(Shot(folder, "upgrade", frame))), true);
+            Assert.Contains("Hero screen: upgraded " + sword + " to level 2", output, StringComparison.Ordinal);
+            Assert.Contains("Hero screen: upgrade of " + sword + " short of Gold", output, StringComparison.Ordinal);
+            Assert.Contains("Shortfall dialog: ", output, StringComparison.Ordinal);
+            Assert.Contains("Hero screen: upgraded " + sword + " to level 3, fully upgraded", output, StringComparison.Ordinal);
+
+            byte[] before = Read(Shot(folder, "upgrade", 145), out int width);
+            byte[] chosen = Read(Shot(folder, "upgrade", 175), out _);
+            byte[] shining = Read(Shot(folder, "upgrade", 192), out _);
+            byte[] after = Read(Shot(folder, "upgrade", 250), out _);
+            byte[] shortfall = Read(Shot(folder, "upgrade", 320), out _);
+            byte[] full = Read(Shot(folder, "upgrade", 445), out _);
+            // The first slot: dark, then chosen (light blue) with the price shown, then lit gold; the second waits.
+            int[] first = [SlotPixels(before, width, 0, SlotGold), SlotPixels(chosen, width, 0, SlotChosen), SlotPixels(after, width, 0, SlotGold), SlotPixels(after, width, 1, SlotGold)];
+            Assert.True(first[0] < 20 && first[1] > 250 && first[2] > 250 && first[3] < 20, "slot pixels (dark, chosen, lit, next): " + string.Join(", ", first));
+            // The shine's sparks and warm glow over the name and stats, gone again once it has played (the lit slot
+            // stays warm).
+            int x0 = (int)(640f + UIItemFocusScreen.DisplayCentre.X - 200f), x1 = x0 + 400;
+            int y0 = (int)(360f - UIItemFocusScreen.DisplayCentre.Y - 160f), y1 = (int)(360f - UIItemFocusScreen.DisplayCentre.Y - 40f);
+            int[] warm = [ScreenPixels.Count(before, width, x0, y0, x1, y1, Warm), ScreenPixels.Count(shining, width, x0, y0, x1, y1, Warm), ScreenPixels.Count(after, width, x0, y0, x1, y1, Warm)];
+            Assert.True(warm[1] > warm[2] + 1200 && warm[1] > 4 * warm[2] && warm[0] < 100, "warm pixels over the panel (before, shining, after): " + string.Join(", ", warm));
+            // The shortfall dialog's solid box stands over the screen's middle, the second slot still dark.
+            int[] box = [ScreenPixels.Count(after, width, 300, 200, 980, 520, DialogBox), ScreenPixels.Count(shortfall, width, 300, 200, 980, 520, DialogBox)];
+            Assert.True(box[1] > box[0] + 100_000 && SlotPixels(shortfall, width, 1, SlotGold) < 20,
+                $"pixels of the dialog's box before and with it: {box[0]}, {box[1]}; second slot gold {SlotPixels(shortfall, width, 1, SlotGold)}");
+            // Fully upgraded, both slots lit and the gold plate behind the panel.
+            int[] plate = [ScreenPixels.Count(after, width, x0, y0, x1, y1, Plate), ScreenPixels.Count(full, width, x0, y0, x1, y1, Plate)];
+            Assert.True(SlotPixels(full, width, 1, SlotGold) > 250 && plate[1] > plate[0] + 20000, "second slot gold " + SlotPixels(full, width, 1, SlotGold) + "; plate pixels before and after: " + string.Join(", ", plate));
+
+            // Both prices paid, the pack bought with essence, and the levels saved.
+            var store = PreferencesStore.Open(Path.Combine(data, "prefs.json"));
+            var saved = new JSONObject(PlayerPrefsLayer.DefaultCrypt.Decrypt(store.GetString(PlayerPrefsLayer.KGameState)));
+            var currencies = saved.GetJsonObject("currencyInventory")!;
+            Assert.Equal(Gold - prices[0] - prices[1] + pack, currencies.GetInt(((int)CurrencyType.Gold).ToString(CultureInfo.InvariantCulture), -1));
+            Assert.Equal(1000 - packPrice, currencies.GetInt(((int)CurrencyType.Essence).ToString(CultureInfo.InvariantCulture), -1));
+            Assert.Equal(2, saved.GetJsonObject("gearInventory")!.GetJsonObject(sword)!.GetInt("upgradeLevel", -1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // The shortfall dialog's solid box: its fill all but black, a little blue.
+    private static bool DialogBox(byte[] rgba, int i) => rgba[i] < 14 && rgba[i + 1] < 14 && rgba[i + 2] < 28 && rgba[i + 2] > rgba[i] + 2;
+
     /// <summary>The run's hero in the storm chest's blue before the summon; riding, the wolf's pale blue where no boar purple shows.</summary>
     private static void CheckRun(string folder, string name, int width)
     {

@@ -40,6 +40,16 @@ public class UIGoldPlateEffect : Behaviour
         Show(_glow, false);
     }
 
+    /// <summary>No plate: the effect stopped and all three sprites hidden (for an item not fully upgraded).</summary>
+    public void Clear()
+    {
+        _doingEffect = false;
+        StopAllRoutines();
+        Show(_goldPlateBackground, false);
+        Show(_whiteFlash, false);
+        Show(_glow, false);
+    }
+
     /// <summary>Plays the flash and the glow side by side.</summary>
     public void PlayGoldPlateEffect()
     {

@@ -5,7 +5,8 @@ using MetaItems;
 /// <summary>
 /// The information panel of an item: its name, its level and score bonus, its abilities at that level and one
 /// upgrade slot per upgrade step, lit up to the level reached. A tap of a slot raises
-/// <see cref="OnUpgradeSlotClicked"/>. The panel's widgets are made at its first build.
+/// <see cref="OnUpgradeSlotClicked"/>, the slot tapped kept in <see cref="ClickedSlot"/>. The panel's widgets are
+/// made at its first build.
 /// </summary>
 public abstract class UIItemDisplay : Behaviour
 {
@@ -45,7 +46,20 @@ public abstract class UIItemDisplay : Behaviour
         }
     }
 
-    internal void NotifyUpgradeSlotClicked() => OnUpgradeSlotClicked?.Invoke();
+    /// <summary>The level shown (clamped to the item's steps).</summary>
+    public int ShownLevel { get; private set; }
+
+    /// <summary>The slot of the next upgrade step; none once the item shown is fully upgraded.</summary>
+    public UIUpgradeSlot? NextSlot => ShownLevel < _slots.Count && _slots[ShownLevel].SceneObject.ActiveSelf ? _slots[ShownLevel] : null;
+
+    /// <summary>The slot tapped last (set before <see cref="OnUpgradeSlotClicked"/> is raised).</summary>
+    public UIUpgradeSlot? ClickedSlot { get; private set; }
+
+    internal void NotifyUpgradeSlotClicked(UIUpgradeSlot slot)
+    {
+        ClickedSlot = slot;
+        OnUpgradeSlotClicked?.Invoke();
+    }
 
     /// <summary>The prefix of the tutorial identifier of the item's next upgrade step, followed by the item's id.</summary>
     public const string UpgradeIdentifierPrefix = "btnUpgrade";
@@ -58,6 +72,7 @@ public abstract class UIItemDisplay : Behaviour
     {
         Make();
         int level = Math.Clamp(upgradeLevel, 0, Math.Max(0, maxUpgradeStep));
+        ShownLevel = level;
         _nameLabel!.text = name;
         var services = Services;
         string levelText = services?.Text(LevelKey, "Level {0}/{1}") ?? "Level {0}/{1}";
@@ -110,6 +125,7 @@ public abstract class UIItemDisplay : Behaviour
         var slot = face.SceneObject.AddComponent<UIUpgradeSlot>();
         slot.Display = this;
         slot.Face = face;
+        slot.Index = index;
         slot.TutorialIdentifier = face.SceneObject.AddComponent<UITutorialButtonIdentifier>();
         return slot;
     }

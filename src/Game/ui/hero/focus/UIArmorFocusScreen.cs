@@ -13,6 +13,20 @@ public class UIArmorFocusScreen : UIItemFocusScreen
 
     protected override bool OwnsShownItem() => Gear != null && Services.GameState.GearInventory.OwnsItemWithID(Gear.ItemID);
 
+    protected override OwnedUpgradableItem? OwnedShownItem() => Services.GameState.GearInventory.FindItemWithID(Gear?.ItemID);
+
+    protected override CurrencyValue UpgradePrice(OwnedUpgradableItem owned) => ((OwnedGearItem)owned).UpgradeCost;
+
+    protected override bool CanAffordUpgrade(OwnedUpgradableItem owned) => Services.GameState.GearInventory.CanAffordGearUpgrade((OwnedGearItem)owned);
+
+    protected override void UpgradeOwned(OwnedUpgradableItem owned) => Services.GameState.GearInventory.UpgradeGear((OwnedGearItem)owned);
+
+    protected override void RebuildDisplay()
+    {
+        if (Gear != null)
+            ArmorDisplay?.BuildArmorDisplay(Gear, Services.GameState.GearInventory.FindItemWithID(Gear.ItemID)?.UpgradeLevel ?? 0);
+    }
+
     /// <summary>Shows the piece at the player's level of it; with a shop item the screen offers it at that price.</summary>
     public void ShowArmorItem(GearItemData gear, ShopItem? shopItem)
     {

@@ -7,6 +7,11 @@ using MetaItems;
 /// shop item the screen offers the item at that price, bought only when the player can afford it; without one it
 /// only shows the item. Back returns to the screen the item was shown from. The item stands in front of the lava
 /// world, the hero and the pet in front of the bigger one.
+/// An owned item shown without an offer upgrades from its panel: a tap of the next upgrade slot chooses that step
+/// and brings up the button with its price; a tap of the button pays and upgrades through the player's inventory
+/// (which saves the state and reports the upgrade), fills the slot, shines over the panel and, at the item's last
+/// step, brings in the gold plate (shown at once for an item already there). Without the gold, the gold shortfall
+/// dialog offers the missing amount.
 /// </summary>
 public abstract class UIItemFocusScreen : UIFocusScreen
 {
@@ -24,6 +29,21 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     public const string OwnedKey = "focusScreen_owned";
     public const string NotEnoughKey = "focusScreen_notEnough";
     public const string BackKey = "header_back";
+    public const string UpgradeKey = "focusScreen_upgrade";
+    public const string UpgradedKey = "focusScreen_upgraded";
+    public const string MaxLevelKey = "focusScreen_maxLevel";
+
+    /// <summary>Where the item's panel stands, with the upgrade's effects of the template over it.</summary>
+    public static readonly Vector3 DisplayCentre = new(260f, 60f, 0f);
+
+    /// <summary>The template's node of the gold shortfall dialog (named like the shop's).</summary>
+    public const string ShortfallDialogName = "PurchaseCurrencyDialog";
+
+    /// <summary>The template's node of the upgrade shine and the gold plate.</summary>
+    public const string UpgradeEffectsName = "UpgradeEffects";
+
+    /// <summary>The gold plate's middle above the panel's point: behind the name, the stats and the slots.</summary>
+    public const float GoldPlateY = 82f;
 
     /// <summary>How much of the backdrop the panel behind the item covers.</summary>
     public const float BackgroundAlpha = 0.8f;
@@ -33,6 +53,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     private UILabel? _priceLabel;
     private UILabel? _messageLabel;
     private UILabel? _backLabel;
+    private bool _upgradeChosen;
 
     public HeroScreenServices Services
     {
@@ -63,6 +84,21 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     /// <summary>Raised after the offered item was bought.</summary>
     public event Action<ShopItem>? OnItemBought;
 
+    /// <summary>Raised after the item shown was upgraded from its panel.</summary>
+    public event Action<OwnedUpgradableItem>? OnItemUpgraded;
+
+    /// <summary>The shine played over the panel at each upgrade (from the template; none without it).</summary>
+    public UIUpgradeShineEffect? UpgradeShine { get; private set; }
+
+    /// <summary>The gold plate behind the panel of a fully upgraded item (from the template; none without it).</summary>
+    public UIGoldPlateEffect? GoldPlate { get; private set; }
+
+    /// <summary>The gold shortfall dialog of the template, which shows the overlay while the screen is shown; none without it.</summary>
+    public IShortfallDialogHost? ShortfallDialog { get; private set; }
+
+    /// <summary>Whether the button offers the next upgrade (a tap of the next slot chose it).</summary>
+    public bool UpgradeChosen => _upgradeChosen;
+
     public override void Initialize()
     {
         base.Initialize();
@@ -79,10 +115,17 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         var pet = HeroWidgets.Sprite(root, "PetBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         PetBanner = pet.SceneObject.AddComponent<UIPetBanner>();
         PetBanner.Banner = pet;
-        var display = HeroWidgets.Child("Display", root, new Vector3(260f, 60f, 0f));
+        var display = HeroWidgets.Child("Display", root, DisplayCentre);
         Display = AddDisplay(display);
         if (Display != null)
+        {
             Display.Services = Services;
+            Display.OnUpgradeSlotClicked += ChooseUpgrade;
+        }
+        var effects = Transform.Find(UpgradeEffectsName)?.SceneObject;
+        UpgradeShine = effects?.GetComponent<UIUpgradeShineEffect>();
+        GoldPlate = effects?.GetComponent<UIGoldPlateEffect>();
+        ShortfallDialog = Transform.Find(ShortfallDialogName)?.SceneObject.GetComponent<IShortfallDialogHost>();
         BuyButton = HeroWidgets.Sprite(root, "BuyButton", "button", new Vector3(0f, -250f, 0f), 260, 56, 4);
         BuyButton.color = new Color(0.4f, 0.85f, 0.45f, 1f);
         HeroWidgets.MakeTappable(BuyButton);
@@ -108,11 +151,122 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     public override void OnHide()
     {
         Display?.Cleanup();
+        UpgradeShine?.Reset();
+        FollowShortfall(false);
         base.OnHide();
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        FollowShortfall(true);
     }
 
     /// <summary>Whether the player owns the item shown.</summary>
     protected abstract bool OwnsShownItem();
+
+    /// <summary>The player's own copy of the item shown; none when not owned (or for a screen without upgrades).</summary>
+    protected virtual OwnedUpgradableItem? OwnedShownItem() => null;
+
+    /// <summary>The price of the owned item's next upgrade.</summary>
+    protected virtual CurrencyValue UpgradePrice(OwnedUpgradableItem owned) => default;
+
+    /// <summary>Whether the player can pay for the owned item's next upgrade (always, with currency switched off).</summary>
+    protected virtual bool CanAffordUpgrade(OwnedUpgradableItem owned) => false;
+
+    /// <summary>Pays for and upgrades the owned item through the player's inventory, which raises its upgrade event.</summary>
+    protected virtual void UpgradeOwned(OwnedUpgradableItem owned)
+    {
+    }
+
+    /// <summary>Fills the panel again at the owned item's level.</summary>
+    protected virtual void RebuildDisplay()
+    {
+    }
+
+    /// <summary>The item shown can be upgraded here: owned, shown without an offer, with a step left.</summary>
+    private OwnedUpgradableItem? UpgradableItem() =>
+        ShopItem == null && OwnedShownItem() is { CanUpgrade: true } owned ? owned : null;
+
+    /// <summary>
+    /// A tap of an upgrade slot: the next step of an item the player can upgrade here is chosen, its price on the
+    /// button. Other slots, an item not owned or on offer, and a fully upgraded item choose nothing.
+    /// </summary>
+    public void ChooseUpgrade()
+    {
+        if (Display?.ClickedSlot is not { } slot || slot != Display.NextSlot || UpgradableItem() is not { } owned)
+            return;
+        _upgradeChosen = true;
+        slot.SetChosen(true);
+        var price = UpgradePrice(owned);
+        BuyButton!.SceneObject.SetActive(true);
+        _priceLabel!.text = Services.Text(UpgradeKey, "UPGRADE") + "  " + Services.Translation.GetCurrencyAmountName(price.Type, price.Amount);
+        _messageLabel!.text = "";
+        EngineLog.Log("Hero screen: upgrade of " + owned.ItemID + " to level " + (owned.UpgradeLevel + 2).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " offered for " + price.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + price.Type);
+        ScreenPanel?.Refresh();
+    }
+
+    /// <summary>
+    /// Pays for the chosen upgrade and upgrades the item: the panel shows the new level, the shine plays over it and,
+    /// at the last step, the gold plate comes in. Without the currency, nothing is paid; a gold shortfall brings up
+    /// the shortfall dialog, whose pack (when bought) leaves the upgrade on offer to tap again.
+    /// </summary>
+    public void Upgrade()
+    {
+        if (!_upgradeChosen || UpgradableItem() is not { } owned)
+            return;
+        var price = UpgradePrice(owned);
+        if (!CanAffordUpgrade(owned))
+        {
+            _messageLabel!.text = Services.Text(NotEnoughKey, "NOT ENOUGH FUNDS");
+            EngineLog.Log("Hero screen: upgrade of " + owned.ItemID + " short of " + price.Type);
+            Services.InsufficientFunds()?.CallToBuyCurrency(price, added =>
+            {
+                if (added && _messageLabel != null)
+                    _messageLabel.text = "";
+            });
+            return;
+        }
+        int level = owned.UpgradeLevel;
+        UpgradeOwned(owned);
+        if (owned.UpgradeLevel == level)
+            return;
+        _upgradeChosen = false;
+        BuyButton!.SceneObject.SetActive(false);
+        RebuildDisplay();
+        _messageLabel!.text = owned.FullyUpgraded ? Services.Text(MaxLevelKey, "FULLY UPGRADED") : Services.Text(UpgradedKey, "UPGRADED");
+        UpgradeShine?.PlayEffects();
+        if (owned.FullyUpgraded)
+            GoldPlate?.PlayGoldPlateEffect();
+        EngineLog.Log("Hero screen: upgraded " + owned.ItemID + " to level " + (owned.UpgradeLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + (owned.FullyUpgraded ? ", fully upgraded" : ""));
+        ScreenPanel?.Refresh();
+        OnItemUpgraded?.Invoke(owned);
+        RunMissionCheck(Services.MissionCheck);
+    }
+
+    // The plate behind a panel built for an owned item at its last step (one with steps to climb); none otherwise,
+    // and no shine left from before.
+    private void ShowUpgradeState()
+    {
+        _upgradeChosen = false;
+        UpgradeShine?.Reset();
+        if (GoldPlate == null)
+            return;
+        if (ShopItem == null && OwnedShownItem() is { FullyUpgraded: true, UpgradeLevel: > 0 })
+            GoldPlate.EnableGoldPlateImmidiate();
+        else
+            GoldPlate.Clear();
+    }
+
+    // While the screen shows, its shortfall dialog shows the insufficient-funds helper's overlay.
+    private void FollowShortfall(bool follow)
+    {
+        if (follow && !IsInitialized)
+            Initialize();
+        ShortfallDialog?.Follow(follow ? Services.InsufficientFunds()?.Overlay : null);
+    }
 
     /// <summary>Shows the item's name and sets up the offer: the buy button with the price while offered and not owned.</summary>
     protected void ShowItem(string name, ShopItem? shopItem)
@@ -127,6 +281,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
             _backLabel.text = Services.Text(BackKey, "Back");
         bool owned = OwnsShownItem();
         bool offered = shopItem != null && !owned;
+        ShowUpgradeState();
         BuyButton!.SceneObject.SetActive(offered);
         if (offered)
         {
@@ -140,9 +295,17 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         ScreenPanel?.Refresh();
     }
 
-    /// <summary>Buys the offered item when the player can afford it; otherwise says so and buys nothing.</summary>
+    /// <summary>
+    /// The button: pays for the chosen upgrade while one is chosen; otherwise buys the offered item when the player
+    /// can afford it, or says so and buys nothing.
+    /// </summary>
     public void Buy()
     {
+        if (_upgradeChosen)
+        {
+            Upgrade();
+            return;
+        }
         var shopItem = ShopItem;
         if (shopItem == null || OwnsShownItem())
             return;
@@ -164,6 +327,14 @@ public abstract class UIItemFocusScreen : UIFocusScreen
 
     public override void OnBackPressed() => OnBack();
 
-    /// <summary>The face's one button of the template is the header's back.</summary>
-    public override void Press(int action) => OnBack();
+    /// <summary>
+    /// The header's back goes back; the template's other buttons (the shortfall dialog's) answer the overlay the
+    /// dialog shows, not the face.
+    /// </summary>
+    public override void Press(int action)
+    {
+        if (action >= 0 && action < Buttons.Count && BackButton != null && Buttons[action].SceneObject != BackButton.SceneObject)
+            return;
+        OnBack();
+    }
 }

@@ -15,6 +15,20 @@ public class UIPetFocusScreen : UIItemFocusScreen
 
     protected override bool OwnsShownItem() => Pet != null && Services.GameState.PetInventory.OwnsItemWithID(Pet.ItemID);
 
+    protected override OwnedUpgradableItem? OwnedShownItem() => Services.GameState.PetInventory.FindItemWithID(Pet?.ItemID);
+
+    protected override CurrencyValue UpgradePrice(OwnedUpgradableItem owned) => ((OwnedPetItem)owned).UpgradeCost;
+
+    protected override bool CanAffordUpgrade(OwnedUpgradableItem owned) => Services.GameState.PetInventory.CanAffordPetUpgrade((OwnedPetItem)owned);
+
+    protected override void UpgradeOwned(OwnedUpgradableItem owned) => Services.GameState.PetInventory.UpgradePet((OwnedPetItem)owned);
+
+    protected override void RebuildDisplay()
+    {
+        if (Pet != null)
+            PetDisplay?.BuildPetDisplay(Pet, Services.GameState.PetInventory.FindItemWithID(Pet.ItemID)?.UpgradeLevel ?? 0);
+    }
+
     /// <summary>Shows the pet at the player's level of it; with a shop item the screen offers it at that price.</summary>
     public void ShowPetItem(PetItemData pet, ShopItem? shopItem)
     {

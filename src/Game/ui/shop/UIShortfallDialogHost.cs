@@ -1,0 +1,81 @@
+/// <summary>
+/// Shows the gold shortfall overlay's state in the shortfall dialog it stands on, for a screen other than the shop:
+/// what the player has and lacks, the pack on offer with its essence price on the buy button, and close. The dialog's
+/// buttons answer the overlay only while the dialog shows it; a flow restarted for the pack's own price keeps the
+/// dialog up without texts or pack until it is closed. The screen follows the overlay while it is shown.
+/// </summary>
+public sealed class UIShortfallDialogHost : Behaviour, IShortfallDialogHost
+{
+    public const string HeaderKey = "insufficientFundsPopup_header";
+    public const string CloseKey = "shopScreen_close";
+
+    private UIPurchaseCurrencyOverlay? _overlay;
+    private UIPurchaseCurrencyDialog? _dialog;
+
+    /// <summary>The dialog on the host's object.</summary>
+    public UIPurchaseCurrencyDialog? Dialog => _dialog ??= GetComponent<UIPurchaseCurrencyDialog>();
+
+    /// <summary>The overlay followed; none while the screen is away.</summary>
+    public UIPurchaseCurrencyOverlay? Overlay => _overlay;
+
+    private bool DialogShowsOverlay => _overlay is { Dialog: UIPurchaseCurrencyOverlay.ShownDialog.Currency } && Dialog is { IsShown: true };
+
+    /// <summary>
+    /// Follows the overlay from now on; none stops following. A shortfall this dialog still shows as it stops is
+    /// closed with nothing added, so it does not linger for the next screen that shows the overlay.
+    /// </summary>
+    public void Follow(ICurrencyShortfallOverlay? overlay)
+    {
+        if (_overlay != null && !ReferenceEquals(_overlay, overlay) && DialogShowsOverlay)
+            _overlay.HandleOnCloseButtonClicked();
+        if (_overlay != null)
+            _overlay.OnChanged -= Show;
+        _overlay = overlay as UIPurchaseCurrencyOverlay;
+        if (Dialog is { IsInitialized: false } dialog)
+        {
+            dialog.Initialize();
+            dialog.OnCloseButtonClicked += () =>
+            {
+                if (DialogShowsOverlay)
+                    _overlay!.HandleOnCloseButtonClicked();
+            };
+            dialog.OnPurchaseCurrency += () =>
+            {
+                if (DialogShowsOverlay)
+                    _overlay!.HandleOnPurchaseCurrency();
+            };
+        }
+        if (_overlay != null)
+            _overlay.OnChanged += Show;
+        Show();
+    }
+
+    private void Show()
+    {
+        if (Dialog is not { } dialog)
+            return;
+        if (_overlay is not { Dialog: UIPurchaseCurrencyOverlay.ShownDialog.Currency } overlay)
+        {
+            if (dialog.IsShown)
+                dialog.Hide();
+            return;
+        }
+        var translation = overlay.Translation;
+        dialog.SwitchState(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins);
+        dialog.SetTitleText(translation.GetUIString(HeaderKey, "NOT ENOUGH GOLD"));
+        dialog.SetCloseText(translation.GetUIString(CloseKey, "Close"));
+        dialog.SetInfoLabelText(overlay.InfoText);
+        dialog.SetPurchaseLabelText(overlay.PurchaseText);
+        var pack = overlay.GoldShopItem;
+        if (dialog.GoldBuyButton is { } buy)
+        {
+            buy.Drawing = overlay.Drawing();
+            buy.SceneObject.SetActive(pack != null);
+        }
+        if (pack != null)
+            dialog.SetGoldPurchaseShopitem(pack);
+        if (!dialog.IsShown)
+            dialog.Show();
+        EngineLog.Log("Shortfall dialog: " + overlay.InfoText.Replace('\n', ' ') + " | " + overlay.PurchaseText);
+    }
+}
