@@ -147,22 +147,14 @@ public sealed class UIMailboxPopup : UIPopup
     public override void OnHide()
     {
         Unsubscribe();
-        if (Fetching)
-        {
-            StopFetching();
-            _pull?.Finish(false);
-        }
+        EndPull();
         base.OnHide();
     }
 
     public override void OnClose()
     {
         Unsubscribe();
-        if (Fetching)
-        {
-            StopFetching();
-            _pull?.Finish(false);
-        }
+        EndPull();
         foreach (var mail in _shown)
             mail.MarkRead();
         base.OnClose();
@@ -266,6 +258,15 @@ public sealed class UIMailboxPopup : UIPopup
         StopFetching();
         EngineLog.Log("Mailbox: the refresh failed (" + why + ")");
         SetText(_status, Texts.GetUIString("mailbox_refreshFailed", "Could not refresh the mailbox now"));
+        _pull?.Finish(false);
+    }
+
+    // A popup going away ends a pull under way: the request is dropped and the list let go.
+    private void EndPull()
+    {
+        if (!Fetching && _pull is not { IsRefreshing: true })
+            return;
+        StopFetching();
         _pull?.Finish(false);
     }
 

@@ -224,12 +224,41 @@ public class UIMailboxPopupTests : GameEngineTest
     {
         Globals.Flow.RequestLayer.BackendEnabled = backend;
         var popup = Open();
+        var (pull, view) = PullAndRelease(popup, out var row, out float rest);
+        using var log = new LogCapture();
+        Host.RunFrames(120);
+        Assert.Contains(logged, log.Texts(LogKind.Log));
+        Assert.Equal((false, false, true, status), (Active(popup, "PullBusy"), pull.IsRefreshing, view.keepInBounds, Text(popup, "Status")));
+        Assert.False(popup.Fetching);
+        Assert.Equal(rest, ScreenPoint(row).Y, 1f);
+    }
+
+    // Closed while its busy line shows, the mailbox drops the refresh: nothing is asked, the list is let go.
+    [Fact]
+    public void Closing_the_mailbox_during_a_refresh_ends_it()
+    {
+        var popup = Open();
+        var (pull, view) = PullAndRelease(popup, out _, out _);
+        using var log = new LogCapture();
+        Assert.True(pull.IsRefreshing, "before");
+        UIKitDriver.Tap(ScreenPoint(Find(popup, "CloseButton").SceneObject));
+        Assert.False(pull.IsRefreshing, "at once " + (UIPopupController.Instance!.CurrentPopup == null));
+        Host.RunFrames(3);
+        Assert.False(pull.IsRefreshing, "3 frames");
+        Assert.Null(UIPopupController.Instance!.CurrentPopup);
+        Host.RunFrames(90);
+        Assert.Equal((false, false, true), (pull.IsRefreshing, popup.Fetching, view.keepInBounds));
+        Assert.DoesNotContain("Mailbox: asking the backend for the mails", log.Texts(LogKind.Log));
+    }
+
+    // Pulls the list 240 pixels down by its first row, lets go and checks it holds there with the busy line.
+    private (UIDragToUpdate Pull, UIScrollView View) PullAndRelease(UIMailboxPopup popup, out SceneObject row, out float rest)
+    {
         Host.RunFrames(15);
-        var row = popup.RowTransforms.First().Find("Back")!.SceneObject;
-        float rest = ScreenPoint(row).Y;
+        row = popup.RowTransforms.First().Find("Back")!.SceneObject;
+        rest = ScreenPoint(row).Y;
         var pull = popup.Pull!;
         var view = popup.List!.scrollView!;
-        using var log = new LogCapture();
 
         var pointer = ScreenPoint(row);
         UIKitDriver.Press(pointer);
@@ -248,12 +277,7 @@ public class UIMailboxPopupTests : GameEngineTest
         Host.RunFrames(10);
         Assert.Equal((false, true, true), (Active(popup, "PullRelease"), Active(popup, "PullBusy"), pull.IsRefreshing));
         Assert.Equal(pulled, ScreenPoint(row).Y, 1f);
-
-        Host.RunFrames(120);
-        Assert.Contains(logged, log.Texts(LogKind.Log));
-        Assert.Equal((false, false, true, status), (Active(popup, "PullBusy"), pull.IsRefreshing, view.keepInBounds, Text(popup, "Status")));
-        Assert.False(popup.Fetching);
-        Assert.Equal(rest, ScreenPoint(row).Y, 1f);
+        return (pull, view);
     }
 
     // The rows the list makes as it fills are the keys' as well: Down walks onto their buttons and Enter claims.
