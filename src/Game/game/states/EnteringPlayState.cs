@@ -27,10 +27,9 @@ public class EnteringPlayState : Behaviour, IGameState
     {
         // The states are initialised before the hero wakes in the scene; take him now when he was not there yet.
         _character ??= Character.Instance;
-        // The pool's prewarm and the run's skins, spread over home's frames, are complete before the run's first spawn.
-        SpawnPoolManager.Instance?.FinishPrewarm();
         var level = Globals.Level;
-        level?.MakeWorldAssetsForRuns();
+        // The pool's prewarm and the run's skins, spread over home's frames, are complete before the run's first spawn.
+        level?.FinishPreparingForRuns();
         var game = Game.Instance!;
         var meta = _meta = MetaManager.Instance;
         if (DebugSettings.Current is { noLevelGenInHomeScreen: true })

@@ -8,6 +8,7 @@ public class HomeState : Behaviour, IGameState
     private Character? _character;
     private MainMenuBackground? _mainMenuBackground;
     private CharacterCamera? _characterCamera;
+    private Level? _level;
     private CharacterModel? _eventAudioModel;
     private AnimationEventAudio? _eventAudio;
 
@@ -49,8 +50,9 @@ public class HomeState : Behaviour, IGameState
         _character?.MenuStateSetup();
         _character?.ResetCharacterForHome();
         background?.PetAnimation?.SetupPetInHomeScreen();
+        _level = Globals.Level;
         if (DebugSettings.Current is not { noLevelGenInHomeScreen: true })
-            Globals.Level?.EnterFirstWorld();
+            _level?.EnterFirstWorld();
         Screen.SleepTimeout = SleepTimeout.SystemSetting;
         OnStateEntered?.Invoke();
     }
@@ -59,10 +61,7 @@ public class HomeState : Behaviour, IGameState
     {
         // The run objects' pool fills while home shows, a few a frame, then the skins only a run shows load; entering
         // a run makes what is left.
-        var pool = SpawnPoolManager.Instance;
-        pool?.PrewarmStep();
-        if (pool is not { IsPrewarming: true })
-            Globals.Level?.MakeWorldAssetsForRuns();
+        _level?.PrepareForRunsStep();
         var screens = UIScreenController.Instance;
         bool onStart = screens == null || screens.CurrentScreen == null || screens.CurrentScreenID == UIScreenID.START_SCREEN;
         var model = _character?.CharacterModel;

@@ -26,6 +26,8 @@ public class Level : Behaviour
     private DungeonWorldElement[] _dungeonWorlds = [];
     private bool _initialized;
     private bool _runAssetsMade;
+    // The run objects' pool, found like the level's managers.
+    private SpawnPoolManager? _runObjectPool;
     private SkyRenderer? _skydomeRenderer;
     [Serialized] private VFXManager? _vfxManager;
 
@@ -153,6 +155,7 @@ public class Level : Behaviour
         }
         PlateauModelManager = FindInLevelOrScene<PlateauModelManager>();
         PlateauModelManager?.Initialize(_availableWorlds);
+        _runObjectPool = FindInLevelOrScene<SpawnPoolManager>();
     }
 
     /// <summary>
@@ -177,6 +180,25 @@ public class Level : Behaviour
                 yield return name;
             }
         }
+    }
+
+    /// <summary>
+    /// One home frame's share of what a run needs and home does not show: a step of the run objects' pool prewarm,
+    /// then, once the pool is warm, the run's skins (<see cref="MakeWorldAssetsForRuns"/>).
+    /// </summary>
+    public void PrepareForRunsStep()
+    {
+        var pool = _runObjectPool;
+        pool?.PrewarmStep();
+        if (pool is not { IsPrewarming: true })
+            MakeWorldAssetsForRuns();
+    }
+
+    /// <summary>Makes at once whatever <see cref="PrepareForRunsStep"/> has left: called as a run begins.</summary>
+    public void FinishPreparingForRuns()
+    {
+        _runObjectPool?.FinishPrewarm();
+        MakeWorldAssetsForRuns();
     }
 
     /// <summary>

@@ -35,7 +35,10 @@ public class LevelTests : GameEngineTest
         (DebugSettings.Current ?? new SceneObject("Debug").AddComponent<DebugSettings>()).LevelGenSettings.ForceEventDungeonInEditor = true;
         QuestFixture.Manager();
         Assert.Same(f.Level.EventWorld, f.Level.GetWorldForPortal(WorldType.Dungeon, ScriptedRandom.Of(1u)));
+        Assert.Null(f.Level.BonusTimeWorld!.Assets);
         Assert.Same(f.Level.BonusTimeWorld, f.Level.GetWorldForPortal(WorldType.BonusTime, ScriptedRandom.Of()));
+        // A portal that leads into bonus time finds its skin (the portal's edge takes its colour).
+        Assert.NotNull(f.Level.BonusTimeWorld.Assets);
         Assert.Same(f.Level.TreasureChamberWorld, f.Level.GetWorldForPortal(WorldType.TreasureChamber, ScriptedRandom.Of()));
         Assert.Same(f.Level.DefaultWorld, f.Level.GetWorldForPortal(WorldType.Default, ScriptedRandom.Of()));
     }
@@ -117,8 +120,12 @@ public class LevelTests : GameEngineTest
     {
         var f = new LevelFixture();
         var bonus = f.Level.BonusTimeWorld!;
+        // The bonus-time skin is not home's: initialising the level leaves it for the run's skins to load.
+        Assert.Null(bonus.Assets);
+        f.Level.MakeWorldAssetsForRuns();
         var skin = bonus.Assets;
         Assert.NotNull(skin);
+        f.Level.MakeWorldAssetsForRuns();
         bonus.CreateWorldAssets();
         Assert.Same(skin, bonus.Assets);
         Assert.Equal("worldassets__bonus", skin!.SceneObject.Name);
