@@ -118,6 +118,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
             return;
         }
         EngineLog.Log("Ternwick: asking the player about a " + (link ? "link" : "sync") + " conflict");
+        StopMenuTutorial();
         popups.OpenPopup<UISyncConflictPopup>(UIPopupID.SYNC_CONFLICT_POPUP, popup => popup.Set(device, server, link, choice =>
         {
             EngineLog.Log("Ternwick: the player chose " + choice);
@@ -134,12 +135,23 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
             return;
         }
         EngineLog.Log("Ternwick: showing the " + key + " popup");
+        StopMenuTutorial();
         popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup =>
         {
             var texts = popup.Texts;
             popup.Set(texts.GetUIString(key + "_title", title), texts.GetUIString(key + "_line", message), onDismissed);
         }, true, false);
     };
+
+    /// <summary>
+    /// A backend popup stops a running menu tutorial first: its blocker would hold back the popup's buttons and its
+    /// helper would talk over the message.
+    /// </summary>
+    private static void StopMenuTutorial()
+    {
+        if (UITutorialScript.Instance is { IsTutorialRunning: true } script)
+            script.ForceStopCurrentTutorial();
+    }
 
     protected override void Start()
     {
@@ -200,6 +212,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     private void OpenUpdateNotice(UIPopupController popups, bool mandatory)
     {
         EngineLog.Log("Update: a newer version is " + (mandatory ? "required" : "available"));
+        StopMenuTutorial();
         popups.OpenPopup<UIUpdatePopup>(UIPopupID.NEW_CONTENT_POPUP, popup => popup.Build(mandatory, () =>
         {
             _noticeOpen = false;
