@@ -18,7 +18,7 @@ public class UIPetSpeechBubble : Behaviour
     /// <summary>The relay the bubble listens to; the session's unless given before the bubble wakes.</summary>
     public TriggerEventRelay? Relay { get; set; }
 
-    /// <summary>The translations the bubble's text comes from; none leaves the label as authored.</summary>
+    /// <summary>The translations the bubble's text comes from; the session's unless given.</summary>
     public Translation? Translation { get; set; }
 
     public SceneObject? Bubble
@@ -59,8 +59,8 @@ public class UIPetSpeechBubble : Behaviour
     public void BeginShow()
     {
         TimesShown++;
-        if (_label != null && Translation != null)
-            _label.text = Translation.GetUIString(TextKey, "Over here!");
+        if (_label != null && (Translation ?? SessionTranslation()) is { } translation)
+            _label.text = translation.GetUIString(TextKey, "Over here!");
         if (!IsActiveAndEnabled)
         {
             _bubble?.SetActive(true);
@@ -70,6 +70,9 @@ public class UIPetSpeechBubble : Behaviour
             StopRoutine(_showing);
         _showing = StartRoutine(Show());
     }
+
+    // The HUD's bubble reads the session's sheets; a bubble outside a session keeps its authored text.
+    private static Translation? SessionTranslation() => GameContext.Current.Find<Translation>();
 
     private IEnumerator Show()
     {
