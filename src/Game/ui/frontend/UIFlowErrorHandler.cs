@@ -144,14 +144,12 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     };
 
     /// <summary>
-    /// A backend popup stops a running menu tutorial first: its blocker would hold back the popup's buttons and its
-    /// helper would talk over the message.
+    /// Raised as a backend popup (a failure message, a conflict question, the update notice) is about to open; the
+    /// menu tutorial stops on it, so its blocker does not hold back the popup's buttons.
     /// </summary>
-    private static void StopMenuTutorial()
-    {
-        if (UITutorialScript.Instance is { IsTutorialRunning: true } script)
-            script.ForceStopCurrentTutorial();
-    }
+    public event Action? OnBackendPopupShowing;
+
+    private void StopMenuTutorial() => OnBackendPopupShowing?.Invoke();
 
     protected override void Start()
     {

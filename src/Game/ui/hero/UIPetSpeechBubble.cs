@@ -18,8 +18,13 @@ public class UIPetSpeechBubble : Behaviour
     /// <summary>The relay the bubble listens to; the session's unless given before the bubble wakes.</summary>
     public TriggerEventRelay? Relay { get; set; }
 
-    /// <summary>The translations the bubble's text comes from; the session's unless given.</summary>
+    /// <summary>The translations the bubble's text comes from; none leaves the label as authored.</summary>
     public Translation? Translation { get; set; }
+
+    /// <summary>
+    /// Without translations, where the text is read by key and fallback; on the HUD, the HUD's sheet reader.
+    /// </summary>
+    public Func<string, string, string>? Text { get; set; }
 
     public SceneObject? Bubble
     {
@@ -59,8 +64,10 @@ public class UIPetSpeechBubble : Behaviour
     public void BeginShow()
     {
         TimesShown++;
-        if (_label != null && (Translation ?? SessionTranslation()) is { } translation)
-            _label.text = translation.GetUIString(TextKey, "Over here!");
+        if (_label != null && Translation != null)
+            _label.text = Translation.GetUIString(TextKey, "Over here!");
+        else if (_label != null && (Text ??= GetComponentInParent<UIIngameController>(true)?.Services.Text) is { } text)
+            _label.text = text(TextKey, "Over here!");
         if (!IsActiveAndEnabled)
         {
             _bubble?.SetActive(true);
@@ -70,9 +77,6 @@ public class UIPetSpeechBubble : Behaviour
             StopRoutine(_showing);
         _showing = StartRoutine(Show());
     }
-
-    // The HUD's bubble reads the session's sheets; a bubble outside a session keeps its authored text.
-    private static Translation? SessionTranslation() => GameContext.Current.Find<Translation>();
 
     private IEnumerator Show()
     {
