@@ -130,4 +130,12 @@ public class SoundContentTests : GameEngineTest
         var info = found.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
         Assert.True(info?.GetValue(found) is AudioClipEntry { clip: not null }, template + ": " + component + "." + field + " plays nothing");
     }
+
+    [Fact]
+    public void The_comic_heading_s_text_pops_in_with_a_clip_that_loads()
+    {
+        var clip = Resources.Load<SoundClip>(UIMangaOverlay.BeginSoundPath);
+        Assert.NotNull(clip);
+        Assert.True(clip.Length > 0f);
+    }
 }

@@ -118,7 +118,11 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
         if (meta != null)
             meta.User.OnReceivedGameState += () => HandleOnReceivedGameState(Map(machine?.CurrentState, machine));
         if (popups != null)
+        {
             popups.OnPopupOpening += HandleOnPopupOpening;
+            if (popups.GetComponent<UIFlowErrorHandler>() is { } errors)
+                errors.OnBackendPopupShowing += HandleOnBackendPopupShowing;
+        }
         if (screens != null)
         {
             screens.OnScreenShown += screen =>
@@ -250,6 +254,13 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
             return;
         EngineLog.LogError("NPCHelper was force closed :" + id);
         ForceStopCurrentTutorial();
+    }
+
+    /// <summary>A backend error popup stops a running script.</summary>
+    public void HandleOnBackendPopupShowing()
+    {
+        if (IsTutorialRunning)
+            ForceStopCurrentTutorial();
     }
 
     /// <summary>A new player state forgets the script and looks again in a run's states.</summary>

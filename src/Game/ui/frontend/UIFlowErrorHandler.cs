@@ -118,6 +118,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
             return;
         }
         EngineLog.Log("Ternwick: asking the player about a " + (link ? "link" : "sync") + " conflict");
+        StopMenuTutorial();
         popups.OpenPopup<UISyncConflictPopup>(UIPopupID.SYNC_CONFLICT_POPUP, popup => popup.Set(device, server, link, choice =>
         {
             EngineLog.Log("Ternwick: the player chose " + choice);
@@ -134,12 +135,21 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
             return;
         }
         EngineLog.Log("Ternwick: showing the " + key + " popup");
+        StopMenuTutorial();
         popups.OpenPopup<UIMessagePopup>(UIPopupID.MESSAGE_POPUP, popup =>
         {
             var texts = popup.Texts;
             popup.Set(texts.GetUIString(key + "_title", title), texts.GetUIString(key + "_line", message), onDismissed);
         }, true, false);
     };
+
+    /// <summary>
+    /// Raised as a backend popup (a failure message, a conflict question, the update notice) is about to open; the
+    /// menu tutorial stops on it, so its blocker does not hold back the popup's buttons.
+    /// </summary>
+    public event Action? OnBackendPopupShowing;
+
+    private void StopMenuTutorial() => OnBackendPopupShowing?.Invoke();
 
     protected override void Start()
     {
@@ -200,6 +210,7 @@ public class UIFlowErrorHandler : Behaviour, IUIStartUpService
     private void OpenUpdateNotice(UIPopupController popups, bool mandatory)
     {
         EngineLog.Log("Update: a newer version is " + (mandatory ? "required" : "available"));
+        StopMenuTutorial();
         popups.OpenPopup<UIUpdatePopup>(UIPopupID.NEW_CONTENT_POPUP, popup => popup.Build(mandatory, () =>
         {
             _noticeOpen = false;

@@ -21,6 +21,11 @@ public class UIPetSpeechBubble : Behaviour
     /// <summary>The translations the bubble's text comes from; none leaves the label as authored.</summary>
     public Translation? Translation { get; set; }
 
+    /// <summary>
+    /// Without translations, where the text is read by key and fallback; on the HUD, the HUD's sheet reader.
+    /// </summary>
+    public Func<string, string, string>? Text { get; set; }
+
     public SceneObject? Bubble
     {
         get => _bubble;
@@ -61,6 +66,8 @@ public class UIPetSpeechBubble : Behaviour
         TimesShown++;
         if (_label != null && Translation != null)
             _label.text = Translation.GetUIString(TextKey, "Over here!");
+        else if (_label != null && (Text ??= GetComponentInParent<UIIngameController>(true)?.Services.Text) is { } text)
+            _label.text = text(TextKey, "Over here!");
         if (!IsActiveAndEnabled)
         {
             _bubble?.SetActive(true);

@@ -80,7 +80,19 @@ public class UIKillScoreManager : UIIngameElement
         return new Vector3((viewport.X - 0.5f) * width, (viewport.Y - 0.5f) * height, 0f);
     }
 
-    /// <summary>Shows a points label at a place of the interface, in the combo's colour.</summary>
+    /// <summary>A place in the interface's units around the screen's middle as a viewport point (0 to 1 from the bottom-left).</summary>
+    public Vector2 LocalToViewport(Vector3 local)
+    {
+        _root ??= GetComponentInParent<UIRoot>(true);
+        float height = _root?.effectiveHeight ?? Screen.Height;
+        float width = _root != null ? _root.effectiveWidth : Screen.Width;
+        return new Vector2(local.X / width + 0.5f, local.Y / height + 0.5f);
+    }
+
+    /// <summary>
+    /// Shows a points label at a place of the interface, in the combo's colour; with the debug switch for it the
+    /// label flies into the score counter.
+    /// </summary>
     public UIKillScore AddKillScore(Vector3 localPosition, int amount, EncounterEntryType enemyType)
     {
         var score = TakeFree();
@@ -88,7 +100,10 @@ public class UIKillScoreManager : UIIngameElement
         var combo = Controller?.ComboCounter;
         var color = combo != null ? combo.GetCurrentComboColor() : Color.White;
         score.ComboManager = Services.Combo;
-        score.ShowKillScore(amount, color, enemyType);
+        score.Manager = this;
+        bool toTop = DebugSettings.Current?.AnimateScoresToTop ?? false;
+        score.ScoreTarget = toTop && Controller?.ScoreCounter is { } counter ? counter.ScoreLabel.Transform : null;
+        score.ShowKillScore(amount, color, enemyType, toTop);
         score.SceneObject.SetActive(true);
         return score;
     }

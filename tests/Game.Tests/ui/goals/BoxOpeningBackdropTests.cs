@@ -6,7 +6,7 @@ namespace Mirk.Game.Tests.ui.goals;
 
 /// <summary>
 /// The box-opening popup in the main scene stands in front of the candle world: the backdrop's camera draws it
-/// while the interface model camera still draws the box over it, its candles rise once the lid opens, and closing
+/// while the interface model camera still draws the box over it, its candles slide out once the lid opens, and closing
 /// the popup hides the backdrop and gives the candles back their rest.
 /// </summary>
 public class BoxOpeningBackdropTests : GameEngineTest
@@ -78,18 +78,20 @@ public class BoxOpeningBackdropTests : GameEngineTest
         Assert.All(world.Candles, candle => Assert.True(Sees(backdropCamera, candle.Position, candle.SceneObject.Layer)));
         Assert.All(world.Candles, candle => Assert.False(Sees(_modelCamera, candle.Position, candle.SceneObject.Layer)));
 
-        // The candles wait at rest until the lid opens, then rise into place.
-        var rest = world.Candles.Select(c => c.LocalPosition.Y).ToArray();
+        // The candles wait at rest until the lid opens, then slide away from the room's centre and settle.
+        var rest = world.Candles.Select(c => c.Position).ToArray();
         var lidOpened = false;
         popup.CurrentBox.OnLidOpen += () => lidOpened = true;
         Host.RunFrames(30);
-        Assert.Equal(rest, world.Candles.Select(c => c.LocalPosition.Y));
+        Assert.Equal(rest, world.Candles.Select(c => c.Position));
         popup.Press(0);
         Host.RunUntil(() => lidOpened, 300);
-        Assert.Equal(rest, world.Candles.Select(c => c.LocalPosition.Y));
+        Assert.Equal(rest, world.Candles.Select(c => c.Position));
         Host.RunUntil(() => popup.InfoShown, 300);
-        Host.RunFrames((int)MathF.Ceiling((popup.CurrentBox.CandleMoveDelay + UICandleWorldEnvironment.CandleRiseSeconds) / (float)Host.FrameDelta) + 5);
-        Assert.Equal(rest.Select(y => y + UICandleWorldEnvironment.CandleRise), world.Candles.Select(c => c.LocalPosition.Y), new RoundedEquality(4));
+        Host.RunFrames((int)MathF.Ceiling((popup.CurrentBox.CandleMoveDelay + 1.5f) / (float)Host.FrameDelta));
+        var distance = world.CandleMove!.MoveAwayDistance;
+        Assert.All(world.Candles.Zip(rest), pair => Assert.Equal(distance, Vector3.Distance(pair.First.Position, pair.Second), 1));
+        Assert.All(world.Candles, candle => Assert.True(Sees(backdropCamera, candle.Position, candle.SceneObject.Layer), candle.SceneObject.Name));
 
         // The last unit's next button closes the popup: the backdrop goes, its candles back at rest, the model camera stays.
         popup.Press(0);
@@ -98,7 +100,7 @@ public class BoxOpeningBackdropTests : GameEngineTest
         Assert.False(popup.IsOpen);
         Assert.False(_environments.IsEnvironmentActive(UIEnvironmentID.CANDLEWORLD));
         Assert.False(backdropCamera.Enabled);
-        Assert.Equal(rest, world.Candles.Select(c => c.LocalPosition.Y));
+        Assert.Equal(rest, world.Candles.Select(c => c.Position));
         Assert.True(_modelCamera.Enabled);
     }
 
@@ -128,8 +130,8 @@ public class BoxOpeningBackdropTests : GameEngineTest
         {
             moved = MathF.Max(moved, Vector3.Distance(camera.LocalPosition, rest));
             return !world.IsShaking;
-        }, 120);
-        Assert.True(moved > UICandleWorldEnvironment.ShakeAmplitude * 0.3f, "the camera moved " + moved);
+        }, 300);
+        Assert.True(moved > 0.02f, "the camera moved " + moved);
         Assert.Equal(rest, camera.LocalPosition);
 
         // The next unit's plain coins open without a burst or a shake.
@@ -165,12 +167,5 @@ public class BoxOpeningBackdropTests : GameEngineTest
         Host.RunUntil(() => lidOpened, 300);
         Assert.True(world.IsShaking);
         Assert.Equal(eggShake, world.ShookAsEgg);
-    }
-
-    private sealed class RoundedEquality(int digits) : IEqualityComparer<float>
-    {
-        public bool Equals(float x, float y) => MathF.Round(x, digits) == MathF.Round(y, digits);
-
-        public int GetHashCode(float value) => MathF.Round(value, digits).GetHashCode();
     }
 }

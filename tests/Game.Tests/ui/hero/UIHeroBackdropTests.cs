@@ -12,44 +12,82 @@ public class UIHeroBackdropTests : GameEngineTest
     private void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds / Frame), Frame);
 
     [Fact]
-    public void The_candle_world_takes_over_from_the_interface_camera_raises_its_candles_after_the_delay_and_shakes()
+    public void The_candle_world_takes_over_from_the_interface_camera_slides_its_candles_out_after_the_delay_and_shakes_late()
     {
         var interfaceCamera = Make<Camera>("Interface camera");
         var world = new SceneObject("Candle world");
         world.SetActive(false);
-        var candle = new SceneObject("Candle");
-        candle.Transform.SetParent(world.Transform, false);
+        var group = new SceneObject("Candles");
+        group.Transform.SetParent(world.Transform, false);
+        group.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        var left = new SceneObject("Left");
+        left.Transform.SetParent(group.Transform, false);
+        left.Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
+        var back = new SceneObject("Back");
+        back.Transform.SetParent(group.Transform, false);
+        back.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
         var camera = new SceneObject("Camera");
         camera.Transform.SetParent(world.Transform, false);
         var environment = world.AddComponent<UICandleWorldEnvironment>();
         environment.EnvironmentCamera = camera.AddComponent<Camera>();
         environment.InterfaceCamera = interfaceCamera;
-        environment.Candles = [candle.Transform];
+        var mover = group.AddComponent<UICandleMove>();
+        mover.MoveAwayDistance = 1.5f;
+        mover.CameraTransform = camera.Transform;
+        environment.CandleMove = mover;
 
         world.SetActive(true);
         Assert.False(interfaceCamera.Enabled);
         Assert.True(environment.EnvironmentCamera.Enabled);
+        Assert.Equal([left.Transform, back.Transform], environment.Candles);
 
+        // Still for the delay, then each candle slides straight out from the centre and settles at the distance.
         environment.MoveCandles(0.5f);
-        RunSeconds(0.4f);
-        Assert.Equal(0f, candle.Transform.LocalPosition.Y);
-        RunSeconds(0.7f);
-        Assert.Equal(UICandleWorldEnvironment.CandleRise, candle.Transform.LocalPosition.Y, 4);
+        RunSeconds(0.45f);
+        Assert.Equal((new Vector3(-2f, 0f, 3f), new Vector3(0f, 0f, 3.5f)), (left.Transform.Position, back.Transform.Position));
+        RunSeconds(0.2f);
+        Assert.InRange(mover.CurrentMove, 0.5f, 1.45f);
+        RunSeconds(1.5f);
+        Assert.Equal(1.5f, mover.CurrentMove, 2);
+        AssertNear(new Vector3(-3.5f, 0f, 3f), left.Transform.Position);
+        AssertNear(new Vector3(0f, 0f, 5f), back.Transform.Position);
         environment.ResetCandles();
-        Assert.Equal(0f, candle.Transform.LocalPosition.Y);
+        Assert.Equal((new Vector3(-2f, 0f, 3f), new Vector3(0f, 0f, 3.5f)), (left.Transform.Position, back.Transform.Position));
 
+        // The egg's shake waits 1.1 seconds, drifts the camera about, and ends with it back in place.
         environment.DoCameraShake(true);
-        Host.RunFrames(3, Frame);
-        Assert.True(environment.IsShaking);
-        Assert.NotEqual(Vector3.Zero, camera.Transform.LocalPosition);
-        RunSeconds(UICandleWorldEnvironment.ShakeSeconds + 0.1f);
+        Assert.True(environment.IsShaking && environment.ShookAsEgg);
+        RunSeconds(1.05f);
+        Assert.Equal(Vector3.Zero, camera.Transform.Position);
+        var moved = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            Host.RunFrames(1, Frame);
+            moved = MathF.Max(moved, camera.Transform.Position.Length());
+        }
+        Assert.True(moved > 0.01f, "the camera moved " + moved);
+        RunSeconds(mover.ShakeAmplitudeCurve.Duration);
         Assert.False(environment.IsShaking);
-        Assert.Equal(Vector3.Zero, camera.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, camera.Transform.Position);
 
+        // A chest's shake waits longer: still at 1.2 seconds.
+        environment.DoCameraShake(false);
+        RunSeconds(1.2f);
+        Assert.Equal(Vector3.Zero, camera.Transform.Position);
+        Assert.True(environment.IsShaking);
+        Assert.False(environment.ShookAsEgg);
+
+        // Hidden mid-shake: the camera is back in place and the interface camera draws again.
+        RunSeconds(0.5f);
         world.SetActive(false);
+        Assert.Equal(Vector3.Zero, camera.Transform.Position);
+        Assert.False(environment.IsShaking);
         Assert.True(interfaceCamera.Enabled);
         Assert.False(environment.EnvironmentCamera.Enabled);
     }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, was {actual}");
 
     [Fact]
     public void The_egg_hides_and_shows_its_extra_meshes()

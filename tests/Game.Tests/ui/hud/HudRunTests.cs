@@ -113,6 +113,51 @@ public class HudRunTests : GameEngineTest
     }
 
     [Fact]
+    public void With_the_debug_switch_a_kill_score_swings_out_left_and_flies_into_the_score_label_over_twice_its_time()
+    {
+        DebugSettings.Current!.AnimateScoresToTop = true;
+        var kills = Hud.KillScoreManager;
+        var score = kills.AddKillScore(new Vector3(200f, -100f, 0f), 10, EncounterEntryType.Goon);
+        Assert.True(score.AnimateToTop);
+        int landed = 0;
+        kills.OnKillScoreComplete += _ => landed++;
+        var target = Hud.ScoreCounter.ScoreLabel.Transform;
+        var start = score.Transform.Position;
+
+        // Halfway (an eighth of the way along the curve) it has swung left of where it began, still unfaded.
+        RunSeconds(1f);
+        Assert.Equal(0, landed);
+        Assert.True(score.Transform.Position.X < start.X, $"from {start} to {score.Transform.Position}");
+        Assert.Equal(1f, score.ScoreLabel.alpha, 3);
+        Host.RunUntil(() => landed > 0 || score.Done > 0.99f, 120);
+        Assert.True(Vector3.Distance(score.Transform.Position, target.Position) < 0.05f * Vector3.Distance(start, target.Position),
+            $"ends at {score.Transform.Position}, the score label at {target.Position}");
+        RunSeconds(0.1f);
+        Assert.Equal(1, landed);
+
+        // Switched off, the next one rises where it showed.
+        DebugSettings.Current.AnimateScoresToTop = false;
+        var plain = kills.AddKillScore(new Vector3(200f, -100f, 0f), 10, EncounterEntryType.Goon);
+        Assert.False(plain.AnimateToTop);
+        Host.RunFrames(10);
+        Assert.Equal(new Vector3(200f, -100f, 0f), plain.Transform.LocalPosition);
+        Assert.True(plain.ScoreLabel.Transform.LocalPosition.Y > 0f);
+    }
+
+    [Fact]
+    public void The_pet_speech_bubble_trigger_shows_the_hud_s_bubble_with_its_text_for_a_while()
+    {
+        var bubble = Hud.GetComponentInChildren<UIPetSpeechBubble>(true)!;
+        Assert.False(bubble.Bubble!.ActiveInHierarchy);
+        Globals.TriggerEventRelay.NotifyPetSpeechBubbleTriggerTouched();
+        Host.RunFrames(2);
+        Assert.True(bubble.Bubble.ActiveInHierarchy);
+        Assert.Equal("Over here!", bubble.Label!.text);
+        RunSeconds(bubble.ShowSeconds + 0.2f);
+        Assert.False(bubble.Bubble.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_pop_grows_with_the_combo_tier_up_to_its_cap_and_half_again_for_crushers_and_wizards()
     {
         var score = Hud.KillScoreManager.AddKillScore(Vector3.Zero, 10, EncounterEntryType.Goon);

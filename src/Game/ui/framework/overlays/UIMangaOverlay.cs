@@ -21,6 +21,10 @@ public class UIMangaOverlay : UIOverlay
     // room to spare), so that the first heading of a run is drawn without growing its buffers.
     private const int HeadingCharacters = 32;
 
+    /// <summary>The clip each heading's text pops in with.</summary>
+    public const string BeginSoundPath = "Sounds/Interface/SinglePop";
+    public const float BeginSoundVolume = 0.6f;
+
     private UIMangaText? _mangaText;
     private UILabel? _label;
     private Transform? _anchor;
@@ -71,6 +75,8 @@ public class UIMangaOverlay : UIOverlay
         overlay._mangaText.Configure(null, null, null, label,
             new UIMangaText.MangaSettings { MoveInDuration = 0f, FadeInDuration = 0f, FadeOutDuration = 0f, MoveOutDuration = 0f },
             UIMangaText.FadeStyle.InstantWidget);
+        // The text's own pop as it springs in, over the menu's banner sound.
+        anchor.AddComponent<MangaAnimationSound>().Bind(new AudioClipEntry(Resources.Load<SoundClip>(BeginSoundPath), BeginSoundVolume));
         return overlay;
     }
 

@@ -123,7 +123,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         SpendCurrencyOverlay.Show();
         MangaOverlay = InstantiateOverlay(UIMangaOverlay.Create(Transform, MangaDepth));
         // The scene's comic headings (the run's difficulty, a box's rarity) drop in with the menu's comic-heading sound,
-        // which the overlay plays itself: its heading carries no sound of its own, so each heading is heard once.
+        // which the overlay plays itself; its heading's text adds its own, shorter pop as it springs in.
         MangaOverlay.MenuAudio = session?.Find<MangaOverlayServices>()?.MenuAudio;
         ThinkingOverlay = InstantiateOverlay(UIThinkingOverlay.Create(Transform, ThinkingDepth));
         ScreenFadeOverlay = InstantiateOverlay(UIScreenFadeOverlay.Create(Transform, ScreenFadeDepth));
