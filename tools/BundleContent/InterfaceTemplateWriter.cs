@@ -252,6 +252,8 @@ public static class InterfaceTemplateWriter
             tabButtons.Add(Button(ShopTabs[i], -525f + i * 210f, 0f, 190, 56, "SmallButtonClick", 22, "UITabScreenButton"));
         // The essence tab's button stands over the currency tab's, in the front page's free space.
         tabButtons.Add(Button("TabEssence", -525f + 4 * 210f, 70f, 190, 56, "SmallButtonClick", 22, "UITabScreenButton"));
+        // The gold tab's button stands beside it, over the boosts tab's.
+        tabButtons.Add(Button("TabGold", -525f + 3 * 210f, 70f, 190, 56, "SmallButtonClick", 22, "UITabScreenButton"));
         tabs["children"] = tabButtons;
         children.Add(tabs);
         children.Add(CarrouselStage());

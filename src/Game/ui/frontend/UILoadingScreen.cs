@@ -2,7 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// The loader's screen: a progress bar whose fill shows <see cref="ProgressValue"/>, a status text, and a dimming
-/// veil shown while an icon other than <see cref="Icons.None"/> is up. Builds its widgets when none are authored.
+/// veil shown while an icon other than <see cref="Icons.None"/> is up, and a loading tip under the bar for the player
+/// to read while the content loads. Builds its widgets when none are authored.
 /// </summary>
 public class UILoadingScreen : Behaviour
 {
@@ -11,6 +12,7 @@ public class UILoadingScreen : Behaviour
     [Serialized] private UIProgressBar? _progressBar = null;
     [Serialized] private UILabel? _progressLabel = null;
     [Serialized] private UIWidget? _dim = null;
+    [Serialized] private UILabel? _tipLabel = null;
 
     private float _progress;
     private Icons _icon;
@@ -61,11 +63,16 @@ public class UILoadingScreen : Behaviour
     /// <summary>The label the status text is printed by.</summary>
     public UILabel? ProgressLabel => _progressLabel;
 
-    /// <summary>Prints the status text in the font (the language's, given by the loader).</summary>
+    /// <summary>The label the loading tip is printed by.</summary>
+    public UILabel? TipLabel => _tipLabel;
+
+    /// <summary>Prints the status text and the tip in the font (the language's, given by the loader).</summary>
     public void UseFont(UIFont? font)
     {
         if (font != null && _progressLabel != null)
             _progressLabel.bitmapFont = font;
+        if (font != null && _tipLabel != null)
+            _tipLabel.bitmapFont = font;
     }
 
     protected override void Awake()
@@ -79,6 +86,23 @@ public class UILoadingScreen : Behaviour
 
     /// <summary>The status text's size in the interface's 720 rows: 16 pixels tall on a 360-row window.</summary>
     public const int TextSize = 32;
+
+    /// <summary>The loading tip's size in the interface's 720 rows.</summary>
+    public const int TipTextSize = 24;
+
+    /// <summary>
+    /// The tip among <paramref name="count"/>: from the shared random stream's words as they stand, without drawing
+    /// from it, so a seeded start picks the same tip and plays on exactly as it would without one.
+    /// </summary>
+    public static int PickTip(int count)
+    {
+        if (count <= 0)
+            return 0;
+        var state = EngineRandom.State;
+        uint mixed = state.X * 0x9E3779B1u ^ state.Y * 0x85EBCA77u ^ state.Z * 0xC2B2AE3Du ^ state.W;
+        mixed ^= mixed >> 16;
+        return (int)(mixed % (uint)count);
+    }
 
     // The widgets go under the scene's interface root where one is authored below the screen.
     private void Build()
@@ -109,6 +133,13 @@ public class UILoadingScreen : Behaviour
         bar.fill = fill;
         _progressBar = bar;
         _progressLabel = label;
+        // A loading tip under the bar, chosen as the screen starts.
+        var tip = UIFaceParts.Label(barObject.Transform, "Tip", new Vector3(0f, -56f, 0f), 1000, 64, 3, TipTextSize, null);
+        tip.color = new Color(0.85f, 0.85f, 0.9f, 1f);
+        var tips = tip.SceneObject.AddComponent<TipsOfTheDay>();
+        tips.Label = tip;
+        tips.Pick = PickTip;
+        _tipLabel = tip;
     }
 
     private static SceneObject Child(string name, SceneObject parent)

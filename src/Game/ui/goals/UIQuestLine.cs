@@ -56,6 +56,9 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     private UISprite? _icon;
     private UISprite? _iconBacking;
     private int _drawnBarWidth = -1;
+    private UISprite? _badge;
+    private QuestTypes _category = QuestTypes.None;
+    private float _drawnBarColorValue = -1f;
 
     // The texts and data a card's line was made with (a card fills it through the HUD's contract).
     private Translation? _translation;
@@ -70,7 +73,44 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     /// <summary>Skipping is allowed.</summary>
     public bool SkipMissionButtonActive { get; set; }
 
-    public QuestTypes Category { get; set; } = QuestTypes.None;
+    /// <summary>
+    /// The kind of goal shown. Setting it hides the last kind's badge and the goal's icon with its backing (a build
+    /// shows the icon again), then selects the kind's authored setup and shows its badge; <see cref="QuestTypes.None"/>
+    /// selects none, and the bar's colour is then left as it is.
+    /// </summary>
+    public QuestTypes Category
+    {
+        get => _category;
+        set
+        {
+            _badge?.SceneObject.SetActive(false);
+            _icon?.SceneObject.SetActive(false);
+            _iconBacking?.SceneObject.SetActive(false);
+            _category = value;
+            CurrentCategorySetup = GetCategorySetup(value);
+            if (_badge != null && CurrentCategorySetup is { Sprite.Length: > 0 } setup)
+            {
+                _badge.spriteName = setup.Sprite;
+                _badge.SceneObject.SetActive(true);
+            }
+            _drawnBarColorValue = -1f;
+        }
+    }
+
+    /// <summary>The authored looks of the kinds of goal this line picks from (the content's, unless a test gives its own).</summary>
+    public QuestTypeSetups? Setups { get; set; }
+
+    /// <summary>The setup of the shown kind of goal, or none.</summary>
+    public QuestTypeSetup? CurrentCategorySetup { get; private set; }
+
+    /// <summary>The setup of a kind of goal, or none.</summary>
+    public QuestTypeSetup? GetCategorySetup(QuestTypes type) => Setups?.GetCategorySetup(type);
+
+    /// <summary>The badge's sprite while it shows, or empty.</summary>
+    public string BadgeName => _badge is { } badge && badge.SceneObject.ActiveSelf ? badge.spriteName ?? "" : "";
+
+    /// <summary>The bar fill's colour as drawn (white on a line without its look).</summary>
+    public Color BarColor => _barFill?.color ?? Color.White;
 
     public QuestLineState State { get; private set; }
 
@@ -355,6 +395,11 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         line._icon = UIFaceParts.Sprite(t, "Icon", "icon_star", new Vector3(-405f, 0f, 0f), 52, 52, depth + 2, Color.White);
         line._iconBacking.SceneObject.SetActive(false);
         line._icon.SceneObject.SetActive(false);
+        // The kind of goal's badge at the plate's top-left corner, over the icon's backing.
+        line._badge = UIFaceParts.Sprite(t, "Badge", "icon_star", new Vector3(-436f, 30f, 0f), 30, 30, depth + 3, Color.White);
+        line._badge.type = UISpriteType.Simple;
+        line._badge.SceneObject.SetActive(false);
+        line.Setups = Resources.Load<QuestTypeSetups>(QuestTypeSetups.SettingsPath);
         var heading = UIFaceParts.Label(t, "Heading", new Vector3(-200f, 0f, 0f), 340, 60, depth + 2, 22, null);
         heading.alignment = UITextAlignment.Left;
         heading.maxLineCount = 2;
@@ -472,7 +517,17 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         if (_barFill == null)
             return;
         // The kit keeps a widget a couple of units wide at the least: an empty bar hides its fill instead.
-        var width = (int)(BarWidth * Math.Clamp(BarValue, 0f, 1f));
+        var value = Math.Clamp(BarValue, 0f, 1f);
+        // The fill goes from the kind's empty colour to its full one as the bar fills; no kind leaves it as it is.
+        if (CurrentCategorySetup is { } setup && value != _drawnBarColorValue)
+        {
+            _drawnBarColorValue = value;
+            var empty = setup.ProgressBarColorEmpty;
+            var full = setup.ProgressBarColorFull;
+            _barFill.color = new Color(empty.R + (full.R - empty.R) * value, empty.G + (full.G - empty.G) * value,
+                empty.B + (full.B - empty.B) * value, empty.A + (full.A - empty.A) * value);
+        }
+        var width = (int)(BarWidth * value);
         if (width == _drawnBarWidth)
             return;
         _drawnBarWidth = width;

@@ -10,7 +10,8 @@ using MetaItems;
 /// lists the gold packs and then the essence packs of the purchase catalogue, which the player earns by watching a
 /// rewarded video before the store grants the pack; every essence pack there is worth <see cref="EssencePackAmount"/>
 /// essence, whatever its data says. The essence tab (its button over the currency tab's, on the front page) sells
-/// the same packs straight through the store at the store's prices. A store that cannot sell puts its reason in place
+/// the same packs straight through the store at the store's prices, and the gold tab (its button beside the essence
+/// tab's) lists the price list's gold packs as rows with their savings, bought for essence at once. A store that cannot sell puts its reason in place
 /// of the packs, and a failed store purchase asks in the dialog box whether to try again. Showing the chests,
 /// boosts, currency or rotating tab asks the ad layer for its interstitial.
 /// </summary>
@@ -63,6 +64,9 @@ public class UIShopScreen : UITabScreen
 
     /// <summary>The tab that sells the essence packs through the store (no opener names it: its button does).</summary>
     public const int EssenceTab = 6;
+
+    /// <summary>The tab that sells the gold packs for essence, one row each (no opener names it: its button does).</summary>
+    public const int GoldTab = 7;
 
     /// <summary>What every essence pack is worth once the currency tab has shown it.</summary>
     public const int EssencePackAmount = 80;
@@ -228,6 +232,7 @@ public class UIShopScreen : UITabScreen
         SetCaption("TabButtons/TabCurrency", "shopScreen_currencyTab", "GOLD");
         SetCaption("TabButtons/TabDynamic", "shopScreen_dynamicTab", "ROTATING");
         SetCaption("TabButtons/TabEssence", "shopScreen_essenceTab", "ESSENCE");
+        SetCaption("TabButtons/TabGold", UIGoldShopTab.HEADER_KEY, "COINS");
     }
 
     // A tile's chest and pet stand live where its picture is, over the tile and its caption; the picture's sprite is
@@ -339,7 +344,11 @@ public class UIShopScreen : UITabScreen
             coin.Services = Services;
             coin.OnBuyItem += item =>
             {
-                if (_boundTiles[index] == coin)
+                if (_boundTiles[index] != coin)
+                    return;
+                if (CurrentTab == GoldTab)
+                    HandleOnBuyCoins(item);
+                else
                     BuySoftCurrencyPack(item);
             };
         }
@@ -401,11 +410,12 @@ public class UIShopScreen : UITabScreen
             chest.BuildChestShopTile(chestData);
             bound = chest;
         }
-        else if (button != null && CurrentTab == 4 && item is { Category: ShopItem.CategoryType.Gold } && _coinTiles[i] is { } coin)
+        else if (button != null && CurrentTab is 4 or GoldTab && item is { Category: ShopItem.CategoryType.Gold } && _coinTiles[i] is { } coin)
         {
             coin.BuildShopTile(item);
             coin.SetSavings(_tileSavings[i]);
-            coin.SetDividerVisible(false);
+            // The gold tab's rows are parted by a divider under each but the last.
+            coin.SetDividerVisible(CurrentTab == GoldTab && i < _tileTexts.Count - 1);
             bound = coin;
         }
         else if (button != null && CurrentTab is 4 or EssenceTab && iap != null && _essenceTiles[i] is { } essence)
@@ -701,15 +711,15 @@ public class UIShopScreen : UITabScreen
     private void SetCaption(string path, string key, string fallback) =>
         SetText(Transform.Find(path + "/Caption")?.SceneObject.GetComponent<UILabel>(), key, fallback);
 
-    /// <summary>The tab buttons' tabs in order; the essence tab's button stands apart.</summary>
-    private static readonly string[] TabButtonNames = ["TabFront", "TabSpecialOffers", "TabChests", "TabBoosts", "TabCurrency", "TabDynamic", "TabEssence"];
+    /// <summary>The tab buttons' tabs in order; the essence and gold tabs' buttons stand apart.</summary>
+    private static readonly string[] TabButtonNames = ["TabFront", "TabSpecialOffers", "TabChests", "TabBoosts", "TabCurrency", "TabDynamic", "TabEssence", "TabGold"];
 
     /// <summary>One pane per tab, chosen by its tab button, then the tab screen's and the shop's own set-up.</summary>
     public override void Initialize()
     {
         if (TabPaneCollections.Count == 0)
         {
-            // The panes by index: front page, special offers, chests, boosts, currency, rotating shop, essence.
+            // The panes by index: front page, special offers, chests, boosts, currency, rotating shop, essence, gold.
             AddTab<UIShopTabPane>(0, "TabButtons/" + TabButtonNames[0]);
             AddTab<UISpecialOfferShopTab>(1, "TabButtons/" + TabButtonNames[1]);
             AddTab<UIChestShopTab>(2, "TabButtons/" + TabButtonNames[2]);
@@ -717,6 +727,7 @@ public class UIShopScreen : UITabScreen
             AddTab<UICurrencyShopTab>(4, "TabButtons/" + TabButtonNames[4]);
             AddTab<UIDynamicShopTab>(5, "TabButtons/" + TabButtonNames[5]);
             AddTab<UIEssenceShopTab>(EssenceTab, "TabButtons/" + TabButtonNames[EssenceTab]);
+            AddTab<UIGoldShopTab>(GoldTab, "TabButtons/" + TabButtonNames[GoldTab]);
         }
         base.Initialize();
         var services = Services;
@@ -942,6 +953,9 @@ public class UIShopScreen : UITabScreen
             case "TabEssence":
                 ChangeTabScreen(EssenceTab);
                 break;
+            case "TabGold":
+                ChangeTabScreen(GoldTab);
+                break;
         }
     }
 
@@ -1011,6 +1025,9 @@ public class UIShopScreen : UITabScreen
         if (!Services.Purchased.IsShowing)
             HandleOnPurchaseOverlayClosed();
     }
+
+    /// <summary>A gold pack on the gold tab: bought at once, with no confirmation; the missions are looked at once its dialog closes.</summary>
+    public void HandleOnBuyCoins(ShopItem shopItem) => BuySoftCurrencyPack(shopItem);
 
     /// <summary>An essence pack: the player watches a rewarded video, whose end (<see cref="onReward"/>) buys the pack.</summary>
     public void HandleOnTryPurchaseEssenceProduct(IAPData entry)
@@ -1237,19 +1254,14 @@ public class UIShopScreen : UITabScreen
                 }
                 break;
             case 4:
-                // Each gold pack's saving is against the first pack's essence per gold.
-                float basePerGold = 0f;
-                foreach (var item in Services.Shortfall.GoldItems)
-                {
-                    AddTile(item, Services.Translation.GetCurrencyAmountName(item.Item.ItemID ?? ""));
-                    if (state.GameData.CurrenciesGameData.GetItem(item.Item.ItemID ?? "") is not { Amount: > 0 } gold)
-                        continue;
-                    if (basePerGold <= 0f)
-                        basePerGold = (float)item.Price.Amount / gold.Amount;
-                    if (_tileSavings.Count > 0)
-                        _tileSavings[^1] = SavingsPercent(basePerGold, item.Price.Amount, gold.Amount);
-                }
+                AddGoldTiles(Services.Shortfall.GoldItems);
                 AddEssenceTiles(true);
+                break;
+            case GoldTab:
+                // The price list's gold packs in their order, read afresh each time the tab is shown.
+                var packs = pricelists.GetShopItemsForCategory(ShopItem.CategoryType.Gold, state);
+                packs.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+                AddGoldTiles(packs);
                 break;
             case EssenceTab:
                 AddEssenceTiles(false);
@@ -1271,6 +1283,23 @@ public class UIShopScreen : UITabScreen
                 break;
         }
         ShowTiles();
+    }
+
+    // Each gold pack's saving is against the first pack's essence per gold.
+    private void AddGoldTiles(IReadOnlyList<ShopItem> packs)
+    {
+        var currencies = Services.GameState.GameData.CurrenciesGameData;
+        float basePerGold = 0f;
+        foreach (var item in packs)
+        {
+            int before = _tileSavings.Count;
+            AddTile(item, Services.Translation.GetCurrencyAmountName(item.Item.ItemID ?? ""));
+            if (_tileSavings.Count == before || currencies.GetItem(item.Item.ItemID ?? "") is not { Amount: > 0 } gold)
+                continue;
+            if (basePerGold <= 0f)
+                basePerGold = (float)item.Price.Amount / gold.Amount;
+            _tileSavings[^1] = SavingsPercent(basePerGold, item.Price.Amount, gold.Amount);
+        }
     }
 
     // The essence packs, once the store has said what it sells; a store that cannot sell says why in their place. On

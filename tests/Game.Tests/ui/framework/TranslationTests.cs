@@ -13,7 +13,7 @@ public sealed class TranslationTests : GameEngineTest
           "translations_abilities": { "abilities.fire.name": "Fire" },
           "translations_actions": { "action_run_distance": "Run {0} m", "kill_any": "Defeat {0}" },
           "translations_changelog": { "changelog.2_7_6.message": "News", "changelog.2_7_6.title": "What's new" },
-          "translations_loading_tips": { "a": "Jump!" },
+          "translations_loading_tips": { "a": "Jump!", "b": "Slide!" },
           "translations_gearsets": "not an object" }
         """;
 
@@ -110,7 +110,7 @@ public sealed class TranslationTests : GameEngineTest
         Assert.Equal("News", translation.GetChangelogMailMessage(new Version("2.7.6-1")));
         Assert.Equal(("What's new", "News"), (translation.GetChangelogMailTitle(new Version("2.7.6")), translation.GetChangelogMailMessage(new Version("2.7.6"))));
         Assert.Equal("2.7.7 Changelog", translation.GetChangelogMailTitle(new Version("2.7.7")));
-        Assert.Equal("Jump!", translation.GetRandomLoadingTip());
+        Assert.Contains(translation.GetRandomLoadingTip(), new[] { "Jump!", "Slide!" });
     }
 
     [Theory]
@@ -260,8 +260,28 @@ public sealed class TranslationTests : GameEngineTest
         Start();
         var tips = Make<TipsOfTheDay>("Tips");
         tips.Label = tips.SceneObject.AddComponent<UILabel>();
+        tips.Pick = count => count - 1;
         Host.RunFrames(1, 0.02);
-        Assert.Equal("Jump!", tips.Label.text);
+        Assert.Equal("Slide!", tips.Label.text);
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_a_tip_under_its_bar_picked_without_drawing_from_the_shared_stream()
+    {
+        var translation = Start();
+        // A pick outside the sheet falls back on its first tip.
+        Assert.Equal("Jump!", translation.GetRandomLoadingTip(_ => 5));
+        EngineRandom.Seed(3);
+        var before = EngineRandom.State;
+        int pick = UILoadingScreen.PickTip(2);
+        Assert.Equal(before, EngineRandom.State);
+        Assert.Equal(pick, UILoadingScreen.PickTip(2));
+
+        var screen = Make<UILoadingScreen>("Loader");
+        Host.RunFrames(1, 0.02);
+        var tip = screen.TipLabel!;
+        Assert.Equal(pick == 0 ? "Jump!" : "Slide!", tip.text);
+        Assert.True(tip.Transform.Position.Y < screen.ProgressBar!.Transform.Position.Y, "the tip is not under the bar");
     }
 
     [Theory]

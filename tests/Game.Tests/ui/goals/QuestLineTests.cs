@@ -113,6 +113,47 @@ public class QuestLineTests : GameEngineTest
         Assert.False(icon.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Each_kind_of_goal_shows_its_own_badge_and_tints_the_bar_from_its_empty_to_its_full_colour_as_it_fills()
+    {
+        var line = UIQuestLine.Create(new SceneObject("screen").Transform, "line", System.Numerics.Vector3.Zero, 1, Texts);
+        var setups = line.Setups;
+        Assert.NotNull(setups);
+        var kinds = new[] { UIQuestLine.QuestTypes.DailyQuest, UIQuestLine.QuestTypes.MissionQuest, UIQuestLine.QuestTypes.Achievement, UIQuestLine.QuestTypes.DungeonQuest };
+        var looks = kinds.Select(k => setups.GetCategorySetup(k)!).ToList();
+        var atlas = line.Transform.Find("Icon")!.SceneObject.GetComponent<UISprite>()!.atlas!;
+        // Four looks apart from one another, each badge a sprite of the atlas.
+        Assert.Equal(4, looks.Select(l => l.Sprite).Distinct().Count());
+        Assert.Equal(4, looks.Select(l => l.ProgressBarColorFull).Distinct().Count());
+        Assert.All(looks, l => Assert.NotNull(atlas.GetSprite(l.Sprite)));
+
+        static void SameColour(Color expected, Color actual)
+        {
+            Assert.Equal(expected.R, actual.R, 3);
+            Assert.Equal(expected.G, actual.G, 3);
+            Assert.Equal(expected.B, actual.B, 3);
+        }
+        var mission = looks[1];
+        line.BuildMissionQuest(Mission(0, null), true, false, _state, Texts, static () => null);
+        Assert.Equal(mission.Sprite, line.BadgeName);
+        SameColour(mission.ProgressBarColorEmpty, line.BarColor);
+        line.BuildMissionQuest(Mission(5, null), true, false, _state, Texts, static () => null);
+        var half = mission.ProgressBarColorEmpty;
+        var full = mission.ProgressBarColorFull;
+        SameColour(new Color((half.R + full.R) / 2f, (half.G + full.G) / 2f, (half.B + full.B) / 2f), line.BarColor);
+
+        // Another kind on the same line swaps the badge; at a full bar the fill is that kind's full colour.
+        line.BuildAchievementQuest(new Achievement(new AchievementData("slayer", new JSONObject(J("{'kpiId': 'kills', 'starData': [{'target': 5, 'rewardItem': {'id': 'e5', 'type': 1}}]}")))), 0, Texts, _data);
+        Assert.Equal(looks[2].Sprite, line.BadgeName);
+        SameColour(looks[2].ProgressBarColorFull, line.BarColor);
+
+        // No kind: no badge, and the colour stays as it was while the bar moves.
+        line.Category = UIQuestLine.QuestTypes.None;
+        Assert.Equal("", line.BadgeName);
+        Host.Step();
+        SameColour(looks[2].ProgressBarColorFull, line.BarColor);
+    }
+
     public static TheoryData<int, bool, bool, bool> Headings => new()
     {
         // words on a 300-wide label, a new mission, indented, fixed to 70 and shrunk

@@ -367,6 +367,37 @@ public class ShopScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void The_gold_tab_lists_the_gold_packs_as_rows_parted_by_dividers_and_buys_one_for_essence_at_once_or_offers_the_shortfall()
+    {
+        var shop = Open();
+        shop.Press(Enumerable.Range(0, shop.Buttons.Count).First(i => shop.Buttons[i].SceneObject.Name == "TabGold"));
+        Assert.Equal(UIShopScreen.GoldTab, shop.CurrentTab);
+        Assert.False(shop.TabButtonsVisible);
+        Assert.Equal(["500 Gold   5 Essence", "2500 Gold   20 Essence", "5000 Gold   35 Essence", "10000 Gold   60 Essence"], shop.Tiles);
+        Assert.Equal("UICoinShopTile 5 | UICoinShopTile 20 [-20%] | UICoinShopTile 35 [-30%] [BEST OFFER] | UICoinShopTile 60 [-39%]", shop.CardsText());
+        // A divider under every row but the last.
+        Assert.Equal([true, true, true, false],
+            Enumerable.Range(0, 4).Select(i => shop.Transform.Find("Tile" + i + "/" + UIShopScreen.TileDividerName)!.SceneObject.GetComponent<UISprite>()!.Enabled));
+
+        // Short of essence nothing is paid (the shortfall offers gold packs only); with enough, the pack is bought
+        // with no question first.
+        SetBalance(CurrencyType.Essence, 4);
+        int gold = _state.Gold;
+        shop.PressTile(0);
+        Assert.False(_shop.Purchased.IsShowing);
+        Assert.Equal((gold, 4), (_state.Gold, _state.Essence));
+        SetBalance(CurrencyType.Essence, 5);
+        shop.PressTile(0);
+        Assert.False(_shop.Confirmation.IsShowing);
+        Assert.Equal((gold + 500, 0), (_state.Gold, _state.Essence));
+        Assert.True(_shop.Purchased.IsShowing);
+        shop.OnBackPressed();
+        Host.RunFrames(2);
+        Assert.Equal(UIShopScreen.GoldTab, shop.CurrentTab);
+        Assert.Equal(4, shop.Tiles.Count);
+    }
+
+    [Fact]
     public void Box_tiles_show_the_picture_of_their_kind_of_box_and_other_tiles_none()
     {
         var shop = Open();

@@ -6,6 +6,9 @@ public sealed class TipsOfTheDay : Behaviour
     /// <summary>The translations it takes the tip from; the session's when not given.</summary>
     public Translation? Translation { get; set; }
 
+    /// <summary>Picks the tip's index among a count; none draws from the shared random stream.</summary>
+    public Func<int, int>? Pick { get; set; }
+
     public UILabel? Label
     {
         get => _uiLabel;
@@ -15,7 +18,7 @@ public sealed class TipsOfTheDay : Behaviour
     protected override void Start()
     {
         if (_uiLabel != null)
-            _uiLabel.text = (Translation ?? global::Translation.Instance).GetRandomLoadingTip();
+            _uiLabel.text = (Translation ?? global::Translation.Instance).GetRandomLoadingTip(Pick);
     }
 }
 

@@ -337,12 +337,17 @@ public sealed class Translation
     }
 
     /// <summary>One of the loading tips sheet's texts at random; "" without tips.</summary>
-    public string GetRandomLoadingTip()
+    public string GetRandomLoadingTip() => GetRandomLoadingTip(null);
+
+    /// <summary>A loading tip at the index <paramref name="pick"/> gives among the sheet's count (the shared random stream's when none).</summary>
+    public string GetRandomLoadingTip(Func<int, int>? pick)
     {
         if (!_translations.TryGetValue(LoadingTipsSheet, out var sheet) || sheet.Count == 0)
             return "";
-        int pick = EngineRandom.Range(0, sheet.Count);
-        return ApplyStringLocale(sheet.Values.ElementAt(pick) ?? "");
+        int index = pick?.Invoke(sheet.Count) ?? EngineRandom.Range(0, sheet.Count);
+        if (index < 0 || index >= sheet.Count)
+            index = 0;
+        return ApplyStringLocale(sheet.Values.ElementAt(index) ?? "");
     }
 
     private const string TemplatePattern = @"\{\{(((\w+)\.(\w+))|(.+?))\}\}";
