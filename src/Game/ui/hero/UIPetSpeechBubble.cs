@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// The pet's speech bubble: as it is created it listens to the level's pet speech bubble trigger (through the
 /// process's trigger relay) and, each time the runner touches one, shows its bubble for a while.
@@ -8,12 +6,17 @@ public class UIPetSpeechBubble : Behaviour
 {
     public const string TextKey = "petSpeechBubble_text";
 
+    // Most characters the bubble's text prints.
+    private const int TextCharacters = 24;
+
     [Serialized] private float _showSeconds = 3f;
     [Serialized] private SceneObject? _bubble = null;
     [Serialized] private UILabel? _label = null;
 
     private TriggerEventRelay? _relay;
-    private Routine? _showing;
+    private bool _showing;
+    private bool _textApplied;
+    private float _hideAt;
 
     /// <summary>The relay the bubble listens to; the session's unless given before the bubble wakes.</summary>
     public TriggerEventRelay? Relay { get; set; }
@@ -64,25 +67,40 @@ public class UIPetSpeechBubble : Behaviour
     public void BeginShow()
     {
         TimesShown++;
-        if (_label != null && Translation != null)
-            _label.text = Translation.GetUIString(TextKey, "Over here!");
-        else if (_label != null && (Text ??= GetComponentInParent<UIIngameController>(true)?.Services.Text) is { } text)
-            _label.text = text(TextKey, "Over here!");
-        if (!IsActiveAndEnabled)
-        {
-            _bubble?.SetActive(true);
-            return;
-        }
-        if (_showing != null)
-            StopRoutine(_showing);
-        _showing = StartRoutine(Show());
+        if (!_textApplied)
+            ApplyText();
+        _bubble?.SetActive(true);
+        // Hidden again by the frames' clock, so a show makes nothing: the trigger is met in steady running.
+        _showing = IsActiveAndEnabled;
+        _hideAt = Time.GameTime + _showSeconds;
     }
 
-    private IEnumerator Show()
+    protected override void OnEnable() => ApplyText();
+
+    // The bubble first shows in the middle of a run: its text's lists take their room before.
+    protected override void Start() => _label?.ReserveCharacters(TextCharacters);
+
+    protected override void Update()
     {
-        _bubble?.SetActive(true);
-        yield return new WaitSeconds(_showSeconds);
-        _bubble?.SetActive(false);
-        _showing = null;
+        if (_showing && Time.GameTime >= _hideAt)
+        {
+            _showing = false;
+            _bubble?.SetActive(false);
+        }
+    }
+
+    // The text is read as the bubble comes up with the HUD (a language chosen since shows in the next run), not at
+    // each show: a show in the middle of a run reads nothing.
+    private void ApplyText()
+    {
+        if (_label == null)
+            return;
+        string? text = Translation != null ? Translation.GetUIString(TextKey, "Over here!")
+            : (Text ??= GetComponentInParent<UIIngameController>(true)?.Services.Text) is { } read ? read(TextKey, "Over here!") : null;
+        if (text == null)
+            return;
+        _textApplied = true;
+        if (text != _label.text)
+            _label.text = text;
     }
 }
