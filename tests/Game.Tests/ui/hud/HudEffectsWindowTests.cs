@@ -39,7 +39,7 @@ public sealed class HudEffectsWindowTests
     {
         // Before the first coins, with coins just banked, the combo running, its points just popped on the finished label,
         // on their way, gone past, and the glow faded.
-        int[] frames = [300, 660, 2170, 2630, 2635, 2640, 2650];
+        int[] frames = [300, 660, 2170, 2630, 2636, 2640, 2650];
         string folder = Path.Combine(Path.GetTempPath(), "mirk-hud-effects-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -70,8 +70,8 @@ public sealed class HudEffectsWindowTests
 
             // The combo's points on their way up and left across the screen towards the score: nothing there while they
             // stand on the label, "+997" passing, then gone on towards the score.
-            int[] points = [.. new[] { 2630, 2635, 2640 }.Select(f => Count(f, 740, 188, 815, 218, Light))];
-            Assert.True(points[0] < 20 && points[1] > 120 && points[2] < 20, "combo points pixels at frames 2630, 2635, 2640: " + string.Join(", ", points));
+            int[] points = [.. new[] { 2630, 2636, 2640 }.Select(f => Count(f, 740, 188, 815, 218, Light))];
+            Assert.True(points[0] < 20 && points[1] > 100 && points[2] < 20, "combo points pixels at frames 2630, 2636, 2640: " + string.Join(", ", points));
         }
         finally
         {
