@@ -125,17 +125,7 @@ public class UIBoostSingleShopScreen : UIScreen
     {
         if (_currencyDialog is not { IsInitialized: false } dialog)
             return;
-        dialog.Initialize();
-        dialog.OnCloseButtonClicked += () =>
-        {
-            if (CurrencyDialogShown)
-                Services.Shortfall.HandleOnCloseButtonClicked();
-        };
-        dialog.OnPurchaseCurrency += () =>
-        {
-            if (CurrencyDialogShown)
-                Services.Shortfall.HandleOnPurchaseCurrency();
-        };
+        dialog.AnswerOverlay(() => Services.Shortfall, () => CurrencyDialogShown);
         if (dialog.GoldBuyButton is { } buy)
             buy.Drawing = Services.Drawing();
     }

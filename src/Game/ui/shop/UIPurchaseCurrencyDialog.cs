@@ -70,6 +70,27 @@ public class UIPurchaseCurrencyDialog : UIDialog
             _shopButton.OnButtonClick += RaiseEnterShop;
     }
 
+    /// <summary>
+    /// Initializes a dialog not initialized yet with its close and buy answering the shortfall overlay, each only while
+    /// <paramref name="showsOverlay"/> says the dialog stands for it (one overlay serves several screens' dialogs).
+    /// </summary>
+    public void AnswerOverlay(Func<UIPurchaseCurrencyOverlay?> overlay, Func<bool> showsOverlay)
+    {
+        if (IsInitialized)
+            return;
+        Initialize();
+        OnCloseButtonClicked += () =>
+        {
+            if (showsOverlay())
+                overlay()?.HandleOnCloseButtonClicked();
+        };
+        OnPurchaseCurrency += () =>
+        {
+            if (showsOverlay())
+                overlay()?.HandleOnPurchaseCurrency();
+        };
+    }
+
     private void RaiseClose() => OnCloseButtonClicked?.Invoke();
 
     private void RaisePurchase() => OnPurchaseCurrency?.Invoke();

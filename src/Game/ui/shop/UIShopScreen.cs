@@ -1548,17 +1548,7 @@ public class UIShopScreen : UITabScreen
     {
         if (_currencyDialog is { IsInitialized: false } currency)
         {
-            currency.Initialize();
-            currency.OnCloseButtonClicked += () =>
-            {
-                if (CurrencyDialogShown)
-                    Services.Shortfall.HandleOnCloseButtonClicked();
-            };
-            currency.OnPurchaseCurrency += () =>
-            {
-                if (CurrencyDialogShown)
-                    Services.Shortfall.HandleOnPurchaseCurrency();
-            };
+            currency.AnswerOverlay(() => Services.Shortfall, () => CurrencyDialogShown);
             if (currency.GoldBuyButton is { } buy)
                 buy.Drawing = Services.Drawing();
         }

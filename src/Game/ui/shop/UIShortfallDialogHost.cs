@@ -31,20 +31,7 @@ public sealed class UIShortfallDialogHost : Behaviour, IShortfallDialogHost
         if (_overlay != null)
             _overlay.OnChanged -= Show;
         _overlay = overlay as UIPurchaseCurrencyOverlay;
-        if (Dialog is { IsInitialized: false } dialog)
-        {
-            dialog.Initialize();
-            dialog.OnCloseButtonClicked += () =>
-            {
-                if (DialogShowsOverlay)
-                    _overlay!.HandleOnCloseButtonClicked();
-            };
-            dialog.OnPurchaseCurrency += () =>
-            {
-                if (DialogShowsOverlay)
-                    _overlay!.HandleOnPurchaseCurrency();
-            };
-        }
+        Dialog?.AnswerOverlay(() => _overlay, () => DialogShowsOverlay);
         if (_overlay != null)
             _overlay.OnChanged += Show;
         Show();

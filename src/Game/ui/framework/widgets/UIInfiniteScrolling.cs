@@ -198,7 +198,14 @@ public class UIInfiniteScrolling : Behaviour
     public void RefreshChildren()
     {
         scrollItems = CalculateScrollItems();
-        while (_children.Count > ActualItems)
+        FitRows(ActualItems);
+        ResetScroll();
+    }
+
+    // Rows beyond the most wanted go, rows up to the number the view needs are made, and the grid is laid out again.
+    private void FitRows(int most)
+    {
+        while (_children.Count > most)
         {
             Transform last = _children[^1];
             _children.RemoveAt(_children.Count - 1);
@@ -209,7 +216,6 @@ public class UIInfiniteScrolling : Behaviour
             MakeChild(i + 1);
         childGrid?.Reposition();
         RecalculateSizes();
-        ResetScroll();
     }
 
     /// <summary>
@@ -227,17 +233,7 @@ public class UIInfiniteScrolling : Behaviour
         }
         float place = Place();
         scrollItems = CalculateScrollItems();
-        while (_children.Count > scrollItems)
-        {
-            Transform last = _children[^1];
-            _children.RemoveAt(_children.Count - 1);
-            last.SetParent(null, false);
-            Destroy(last.SceneObject);
-        }
-        for (int i = _children.Count; i < scrollItems; i++)
-            MakeChild(i + 1);
-        childGrid?.Reposition();
-        RecalculateSizes();
+        FitRows(scrollItems);
         resetScrollPosition = false;
         if (_children.Count == 0)
         {
