@@ -294,8 +294,12 @@ public static class InterfaceTemplateWriter
     {
         var shortfall = PurchaseCurrencyDialog();
         shortfall["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIShortfallDialogHost" });
-        return Root(key, type, null, Header(), UpgradeEffects(), shortfall);
+        return Root(key, type, null, Header(), UpgradeEffects(), shortfall,
+            Button(UIItemFocusScreen.ChestShopButtonName, FocusChestShopButton.X, FocusChestShopButton.Y, 200, 56, "SmallButtonClick", 24));
     }
+
+    /// <summary>Where the item focus screens' chest-shop button sits: low on the left, clear of the price button.</summary>
+    public static readonly (float X, float Y) FocusChestShopButton = (-480f, -230f);
 
     // Over the item's panel (the screen places its panel at the same point): the gold plate of a fully upgraded item
     // (a gold-tinted button face) behind the name, the stats and the slots, with its white flash and its glow; the shine's glows behind the name
@@ -1371,6 +1375,7 @@ public static class InterfaceTemplateWriter
             children.Add(Identified(MetaButton(id, x, y), "Button_" + id));
         children.Add(StarterPackButton(StartStarterPackButton.X, StartStarterPackButton.Y));
         children.Add(Identified(ChestButton(StartChestButton.X, StartChestButton.Y), UIChestShopHelper.ButtonName));
+        children.Add(CurrencyShortcut(StartCurrencyButton.X, StartCurrencyButton.Y));
         children.Add(StartPurchasedDialog());
         var root = Root(key, "UIStartScreen", null, [.. children]);
         // The step that claims and shows the store purchases left unclaimed, before the missions are looked at.
@@ -1406,6 +1411,17 @@ public static class InterfaceTemplateWriter
             model,
             close);
         return dialog;
+    }
+
+    /// <summary>Where the start screen's currency shortcut sits: top right, where the header's counters stand elsewhere.</summary>
+    public static readonly (float X, float Y) StartCurrencyButton = (520f, 250f);
+
+    // The currency shortcut: it opens the shop's gold and essence packs itself.
+    private static JsonObject CurrencyShortcut(float x, float y)
+    {
+        var button = Button(UICurrencyShopHelper.ButtonName, x, y, 200, 56, "SmallButtonClick", 22);
+        button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UICurrencyShopHelper" });
+        return button;
     }
 
     /// <summary>Where the start screen's chest button sits, below the right-hand column.</summary>
