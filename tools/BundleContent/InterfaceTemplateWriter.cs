@@ -295,11 +295,8 @@ public static class InterfaceTemplateWriter
         var shortfall = PurchaseCurrencyDialog();
         shortfall["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIShortfallDialogHost" });
         return Root(key, type, null, Header(), UpgradeEffects(), shortfall,
-            Button(UIItemFocusScreen.ChestShopButtonName, FocusChestShopButton.X, FocusChestShopButton.Y, 200, 56, "SmallButtonClick", 24));
+            Button(UIItemFocusScreen.ChestShopButtonName, UIItemFocusScreen.ChestShopButtonAt.X, UIItemFocusScreen.ChestShopButtonAt.Y, 200, 56, "SmallButtonClick", 24));
     }
-
-    /// <summary>Where the item focus screens' chest-shop button sits: low on the left, clear of the price button.</summary>
-    public static readonly (float X, float Y) FocusChestShopButton = (-480f, -230f);
 
     // Over the item's panel (the screen places its panel at the same point): the gold plate of a fully upgraded item
     // (a gold-tinted button face) behind the name, the stats and the slots, with its white flash and its glow; the shine's glows behind the name

@@ -39,6 +39,9 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     /// <summary>The template's node of the chest-shop button (the item screens have one; the hero's has none).</summary>
     public const string ChestShopButtonName = "ChestShopButton";
 
+    /// <summary>Where the template's chest-shop button sits: low on the left, clear of the price button and the panel.</summary>
+    public static readonly Vector3 ChestShopButtonAt = new(-480f, -230f, 0f);
+
     /// <summary>Where the item's panel stands, with the upgrade's effects of the template over it.</summary>
     public static readonly Vector3 DisplayCentre = new(260f, 60f, 0f);
 
