@@ -294,7 +294,8 @@ public static class InterfaceTemplateWriter
     {
         var shortfall = PurchaseCurrencyDialog();
         shortfall["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIShortfallDialogHost" });
-        return Root(key, type, null, Header(), UpgradeEffects(), shortfall);
+        return Root(key, type, null, Header(), UpgradeEffects(), shortfall,
+            Button(UIItemFocusScreen.ChestShopButtonName, UIItemFocusScreen.ChestShopButtonAt.X, UIItemFocusScreen.ChestShopButtonAt.Y, 200, 56, "SmallButtonClick", 24));
     }
 
     // Over the item's panel (the screen places its panel at the same point): the gold plate of a fully upgraded item
@@ -1371,6 +1372,7 @@ public static class InterfaceTemplateWriter
             children.Add(Identified(MetaButton(id, x, y), "Button_" + id));
         children.Add(StarterPackButton(StartStarterPackButton.X, StartStarterPackButton.Y));
         children.Add(Identified(ChestButton(StartChestButton.X, StartChestButton.Y), UIChestShopHelper.ButtonName));
+        children.Add(CurrencyShortcut(StartCurrencyButton.X, StartCurrencyButton.Y));
         children.Add(StartPurchasedDialog());
         var root = Root(key, "UIStartScreen", null, [.. children]);
         // The step that claims and shows the store purchases left unclaimed, before the missions are looked at.
@@ -1406,6 +1408,17 @@ public static class InterfaceTemplateWriter
             model,
             close);
         return dialog;
+    }
+
+    /// <summary>Where the start screen's currency shortcut sits: top right, where the header's counters stand elsewhere.</summary>
+    public static readonly (float X, float Y) StartCurrencyButton = (520f, 250f);
+
+    // The currency shortcut: it opens the shop's gold and essence packs itself.
+    private static JsonObject CurrencyShortcut(float x, float y)
+    {
+        var button = Button(UICurrencyShopHelper.ButtonName, x, y, 200, 56, "SmallButtonClick", 22);
+        button["components"]!.AsArray().Add(new JsonObject { ["type"] = "UICurrencyShopHelper" });
+        return button;
     }
 
     /// <summary>Where the start screen's chest button sits, below the right-hand column.</summary>

@@ -190,6 +190,7 @@ public sealed class GameSessionBuilder
         session.Put<IMenuMissionCheck>(missions);
         session.Put<ICompletedMissionsCheck>(missions);
         session.Put(ShopServices(session, currencyHelper, rewards, insufficientFunds, iap));
+        session.Put<IShopEntries>(new UIShopEntries());
         // The overlays the tutorial, goals and shop features hold, named for the overlay controller.
         var overlays = new UIOverlayRegistry();
         session.Put(overlays);

@@ -87,6 +87,7 @@ public class UIStartScreen : UIScreen
         nameof(UIPopupID.MISSION_STATUS_POPUP) => ("start_missions", "Missions"),
         nameof(UIPopupID.STARTER_PACK_POPUP) => ("start_starterPack", "Starter pack"),
         "CHEST_SHOP" => ("start_chests", "Chests"),
+        "CURRENCY_SHOP" => ("start_currency", "Gold & essence"),
         _ => ("", id),
     };
 

@@ -42,6 +42,9 @@ public sealed class HeroScreenServices
     /// <summary>Where an upgrade the player cannot pay for asks for the missing currency; none offers none.</summary>
     public Func<InsufficientFundsHelper?> InsufficientFunds { get; init; } = static () => null;
 
+    /// <summary>The shop's ways in (the focus screens' chest-shop button); none offers no way to the shop.</summary>
+    public Func<IShopEntries?> Shop { get; init; } = static () => null;
+
     /// <summary>Whether tiles build their 3D models (otherwise they show their pictures).</summary>
     public bool ShowModels { get; }
 
@@ -64,6 +67,7 @@ public sealed class HeroScreenServices
             // The icons come from the scene's icon factory, so the home sweep frees those no list holds.
             AbilityIcons = HeroArt.SceneFactories?.AbilityIconFactory,
             InsufficientFunds = () => session.Find<Globals.State>()?.InsufficientFundsHelper,
+            Shop = () => session.Find<IShopEntries>(),
         };
     }
 

@@ -381,6 +381,76 @@ public sealed class UIMeScreenWindowTests
         }
     }
 
+    // Pixels of the two captures that differ clearly within the box.
+    private static int Changed(byte[] a, byte[] b, int width, int x0, int y0, int x1, int y1)
+    {
+        int changed = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * width + x) * 4;
+                if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 60)
+                    changed++;
+            }
+        }
+        return changed;
+    }
+
+    [XvfbFact]
+    public void The_weapon_focus_screen_s_chest_shop_button_opens_the_shop_s_chests_and_back_returns_to_the_same_weapon()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hero-chests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A level 22 player (the chest shop unlocked) wearing a sword.
+            string data = Path.Combine(folder, "data");
+            string sword = "";
+            int swordIndex = -1;
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: state =>
+            {
+                var gear = state.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.MaxUpgradeStep >= 2);
+                var owned = state.GearInventory.FindItemWithID(gear.ItemID) ?? state.GearInventory.AddGearToInventory(gear.Item, null)!;
+                state.SelectGear(owned);
+                sword = owned.ItemID;
+                swordIndex = state.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).ToList().FindIndex(g => g.ItemID == sword);
+            }));
+            var tile = TilePoint(2, swordIndex);
+            var (chestsX, chestsY) = ((int)(640f + UIItemFocusScreen.ChestShopButtonAt.X), (int)(360f - UIItemFocusScreen.ChestShopButtonAt.Y));
+
+            using XvfbServer server = XvfbServer.Start();
+            // The hero button, the worn sword's framed tile (its focus screen), the chest-shop button, the header's back.
+            int[] shots = [140, 210, 290];
+            string output = Play(server, folder, data, "chests",
+                $"60 Click 120 210\n100 Click {tile.X} {tile.Y}\n150 Click {chestsX} {chestsY}\n230 Click 100 40\n", 300, shots);
+            string kept = Path.Combine(Path.GetTempPath(), "mirk-hero-chests-captures");
+            Directory.CreateDirectory(kept);
+            foreach (int frame in shots)
+                File.Copy(Shot(folder, "chests", frame), Path.Combine(kept, Path.GetFileName(Shot(folder, "chests", frame))), true);
+
+            int pressed = output.IndexOf("Hero screen: chest shop from WEAPON_FOCUS_SCREEN", StringComparison.Ordinal);
+            Assert.True(pressed >= 0, "no press of the chest-shop button in the log");
+            int chests = output.IndexOf("Shop tab 2: ", pressed, StringComparison.Ordinal);
+            Assert.True(chests > pressed, "the shop did not open on its chests");
+            Assert.DoesNotContain("Shop tab 0: ", output[pressed..], StringComparison.Ordinal);
+            Assert.True(output.IndexOf("UI: screen WEAPON_FOCUS_SCREEN shown", chests, StringComparison.Ordinal) > chests, "back did not return to the focus screen");
+
+            // The shop stands over the focus screen's panel, and back brings the same panel again.
+            byte[] focus = Read(Shot(folder, "chests", 140), out int width);
+            byte[] shop = Read(Shot(folder, "chests", 210), out _);
+            byte[] again = Read(Shot(folder, "chests", 290), out _);
+            int x0 = (int)(640f + UIItemFocusScreen.DisplayCentre.X - 200f), x1 = x0 + 400;
+            int y0 = (int)(360f - UIItemFocusScreen.DisplayCentre.Y - 160f), y1 = (int)(360f - UIItemFocusScreen.DisplayCentre.Y + 60f);
+            int[] changed = [Changed(focus, shop, width, x0, y0, x1, y1), Changed(focus, again, width, x0, y0, x1, y1)];
+            Assert.True(changed[0] > 20_000 && changed[1] < changed[0] / 10, "changed pixels of the panel in the shop and back again: " + string.Join(", ", changed));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // The shortfall dialog's solid box: its fill all but black, a little blue.
     private static bool DialogBox(byte[] rgba, int i) => rgba[i] < 14 && rgba[i + 1] < 14 && rgba[i + 2] < 28 && rgba[i + 2] > rgba[i] + 2;
 

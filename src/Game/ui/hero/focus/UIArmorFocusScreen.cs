@@ -21,6 +21,12 @@ public class UIArmorFocusScreen : UIItemFocusScreen
 
     protected override void UpgradeOwned(OwnedUpgradableItem owned) => Services.GameState.GearInventory.UpgradeGear((OwnedGearItem)owned);
 
+    protected override void ShowShownItemAgain()
+    {
+        if (Gear != null)
+            ShowArmorItem(Gear, ShopItem);
+    }
+
     protected override void RebuildDisplay()
     {
         if (Gear != null)

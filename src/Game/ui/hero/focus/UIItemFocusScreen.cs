@@ -12,6 +12,8 @@ using MetaItems;
 /// (which saves the state and reports the upgrade), fills the slot, shines over the panel and, at the item's last
 /// step, brings in the gold plate (shown at once for an item already there). Without the gold, the gold shortfall
 /// dialog offers the missing amount.
+/// Once the chest shop is unlocked, the chest-shop button of the item screens opens the shop on its chests, with the
+/// way back to this screen showing the same item.
 /// </summary>
 public abstract class UIItemFocusScreen : UIFocusScreen
 {
@@ -32,6 +34,13 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     public const string UpgradeKey = "focusScreen_upgrade";
     public const string UpgradedKey = "focusScreen_upgraded";
     public const string MaxLevelKey = "focusScreen_maxLevel";
+    public const string ChestShopKey = "focusScreen_chestShop";
+
+    /// <summary>The template's node of the chest-shop button (the item screens have one; the hero's has none).</summary>
+    public const string ChestShopButtonName = "ChestShopButton";
+
+    /// <summary>Where the template's chest-shop button sits: low on the left, clear of the price button and the panel.</summary>
+    public static readonly Vector3 ChestShopButtonAt = new(-480f, -230f, 0f);
 
     /// <summary>Where the item's panel stands, with the upgrade's effects of the template over it.</summary>
     public static readonly Vector3 DisplayCentre = new(260f, 60f, 0f);
@@ -53,6 +62,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     private UILabel? _priceLabel;
     private UILabel? _messageLabel;
     private UILabel? _backLabel;
+    private UILabel? _chestShopLabel;
     private bool _upgradeChosen;
 
     public HeroScreenServices Services
@@ -73,6 +83,9 @@ public abstract class UIItemFocusScreen : UIFocusScreen
 
     /// <summary>The buy button's face, active only while the item is offered.</summary>
     public UISprite? BuyButton { get; private set; }
+
+    /// <summary>The chest-shop button's face, active once the chest shop is unlocked; none on a template without it.</summary>
+    public UISprite? ChestShopButton { get; private set; }
 
     /// <summary>The header's back button.</summary>
     public UISprite? BackButton { get; private set; }
@@ -109,6 +122,8 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         _nameLabel = FindLabel("Header/Title");
         _backLabel = FindLabel("Header/BackButton/Caption");
         BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
+        ChestShopButton = Transform.Find(ChestShopButtonName)?.SceneObject.GetComponent<UISprite>();
+        _chestShopLabel = FindLabel(ChestShopButtonName + "/Caption");
         var hero = HeroWidgets.Sprite(root, "HeroBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         HeroBanner = hero.SceneObject.AddComponent<UIHeroBanner>();
         HeroBanner.Banner = hero;
@@ -279,6 +294,9 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         _messageLabel!.text = "";
         if (_backLabel != null)
             _backLabel.text = Services.Text(BackKey, "Back");
+        if (_chestShopLabel != null)
+            _chestShopLabel.text = Services.Text(ChestShopKey, "Chests");
+        ChestShopButton?.SceneObject.SetActive(ChestShopOpen);
         bool owned = OwnsShownItem();
         bool offered = shopItem != null && !owned;
         ShowUpgradeState();
@@ -322,17 +340,43 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         RunMissionCheck(Services.MissionCheck);
     }
 
+    /// <summary>Whether the chest-shop button leads anywhere: the chest shop is unlocked and the shop is there.</summary>
+    public bool ChestShopOpen => Services.GameState.Features.IsUnlocked(FeatureUnlock.ChestsShop) && Services.Shop() != null;
+
+    /// <summary>
+    /// The chest-shop button: the shop opens on its chests, with the way back to this screen, which shows the same
+    /// item again; the shop adds no way back of its own, so its back returns here.
+    /// </summary>
+    public void OpenChestShop()
+    {
+        if (!ChestShopOpen || Services.Shop() is not { } shop)
+            return;
+        EngineLog.Log("Hero screen: chest shop from " + screenID);
+        Controller?.GetComponent<UIBackHandler>()?.BackHelper.RegisterBack<UIItemFocusScreen>(screenID, static focus => focus.ShowShownItemAgain());
+        shop.OpenOnChestsBuy(this);
+    }
+
+    /// <summary>Shows the item shown before again, as the screen comes back (its panel was emptied as it went).</summary>
+    protected virtual void ShowShownItemAgain()
+    {
+    }
+
     /// <summary>Back through the back stack, or to <see cref="ReturnScreen"/> when it is empty.</summary>
     public override void OnBack() => UIMeScreen.GoBack(this, ReturnScreen);
 
     public override void OnBackPressed() => OnBack();
 
     /// <summary>
-    /// The header's back goes back; the template's other buttons (the shortfall dialog's) answer the overlay the
-    /// dialog shows, not the face.
+    /// The header's back goes back and the chest-shop button opens the shop; the template's other buttons (the
+    /// shortfall dialog's) answer the overlay the dialog shows, not the face.
     /// </summary>
     public override void Press(int action)
     {
+        if (action >= 0 && action < Buttons.Count && ChestShopButton != null && Buttons[action].SceneObject == ChestShopButton.SceneObject)
+        {
+            OpenChestShop();
+            return;
+        }
         if (action >= 0 && action < Buttons.Count && BackButton != null && Buttons[action].SceneObject != BackButton.SceneObject)
             return;
         OnBack();

@@ -23,6 +23,12 @@ public class UIPetFocusScreen : UIItemFocusScreen
 
     protected override void UpgradeOwned(OwnedUpgradableItem owned) => Services.GameState.PetInventory.UpgradePet((OwnedPetItem)owned);
 
+    protected override void ShowShownItemAgain()
+    {
+        if (Pet != null)
+            ShowPetItem(Pet, ShopItem);
+    }
+
     protected override void RebuildDisplay()
     {
         if (Pet != null)
