@@ -315,7 +315,11 @@ public static class InterfaceTemplateWriter
                     ["_lowerTextGlow"] = ContentJson.Ref("shine-lower"),
                     ["_sparkEffect1"] = ContentJson.Ref("shine-sparks1-node"),
                     ["_sparkEffect2"] = ContentJson.Ref("shine-sparks2-node"),
+                    ["_shineEffect"] = ContentJson.Ref("shine-stripe"),
                     ["_shineCurve"] = JsonNode.Parse("[[0, 1], [0.5, -1]]"),
+                    ["_starEffect"] = ContentJson.Ref("shine-star"),
+                    ["_starScaleCurve"] = JsonNode.Parse("[[0, 0], [0.12, 0.03], [0.4, 0]]"),
+                    ["_starRotationCurve"] = JsonNode.Parse("[[0, 1], [0.4, 0.3]]"),
                     ["_startDelayTime"] = 0.1f,
                     ["_glowScaleFactor"] = 1.6f,
                     ["_starAnimationOffset"] = 0.5f,
@@ -351,8 +355,24 @@ public static class InterfaceTemplateWriter
             Hidden(Sprite("UpperGlow", 0f, 120f, 420, 70, 5, "glow", "Simple", [1f, 0.9f, 0.5f, 1f]), "shine-upper"),
             Hidden(Sprite("LowerGlow", 0f, 70f, 420, 90, 5, "glow", "Simple", [1f, 0.9f, 0.5f, 1f]), "shine-lower"),
             ShineSparks("Sparks1", "shine-sparks1", 120f),
-            ShineSparks("Sparks2", "shine-sparks2", 40f));
+            ShineSparks("Sparks2", "shine-sparks2", 40f),
+            ShineQuad("ShineStripe", "shine-stripe", 0f, plateY, "UpgradeShineStripe"),
+            ShineQuad("ShineStar", "shine-star", 170f, plateY + 50f, "UpgradeShineStar"));
         return root;
+    }
+
+    // One of the shine's textured quads (the sweeping stripe over the plate, the star at its corner), sized in the
+    // model, in front of the widgets with the sparks; hidden until the shine shows it.
+    private static JsonObject ShineQuad(string name, string id, float x, float y, string model)
+    {
+        var node = Node(name, x, y);
+        node["active"] = false;
+        node["layer"] = "UI (3D - Ortho)";
+        node["transform"] = new JsonObject { ["p"] = ContentJson.Vec([x, y, -90f]) };
+        node["components"] = new JsonArray(
+            new JsonObject { ["type"] = "Mirk.Engine.MeshRenderer", ["id"] = id },
+            new JsonObject { ["type"] = "Mirk.Engine.ModelView", ["fields"] = new JsonObject { ["Model"] = new JsonObject { ["asset"] = "Models/UI/Upgrade/" + model } } });
+        return node;
     }
 
     // A burst of gold sparks from a line across the panel, at the models' scale in front of the widgets; its
@@ -1061,6 +1081,7 @@ public static class InterfaceTemplateWriter
         var fields = node["components"]![0]!["fields"]!;
         fields["_playOnAwake"] = playOnAwake;
         fields["_startColor"] = new JsonObject { ["Min"] = ContentJson.Color(color, 1f), ["Max"] = ContentJson.Color(color, 1f) };
+        node["components"]!.AsArray().Add(new JsonObject { ["type"] = "Mirk.Engine.ParticleRenderer", ["fields"] = JsonNode.Parse("""{ "_materials": [ { "asset": "Materials/HomeSparkle" } ] }""") });
         return node;
     }
 

@@ -333,11 +333,11 @@ public sealed class UIMeScreenWindowTests
             // price button again.
             string output = Play(server, folder, data, "upgrade",
                 $"60 Click 120 210\n100 Click {tile.X} {tile.Y}\n150 Click {SlotPoint(0).X} {SlotPoint(0).Y}\n180 Click {buyX} {buyY}\n"
-                + $"260 Click {SlotPoint(1).X} {SlotPoint(1).Y}\n290 Click {buyX} {buyY}\n330 Click 490 480\n360 Click {buyX} {buyY}\n",
-                450, [145, 175, 192, 250, 320, 445]);
+                + $"300 Click {SlotPoint(1).X} {SlotPoint(1).Y}\n330 Click {buyX} {buyY}\n370 Click 490 480\n400 Click {buyX} {buyY}\n",
+                520, [145, 175, 192, 232, 241, 247, 256, 262, 268, 290, 360, 515]);
             string kept = Path.Combine(Path.GetTempPath(), "mirk-hero-upgrade-captures");
             Directory.CreateDirectory(kept);
-            foreach (int frame in new[] { 145, 175, 192, 250, 320, 445 })
+            foreach (int frame in new[] { 145, 175, 192, 232, 241, 247, 256, 262, 268, 290, 360, 515 })
                 File.Copy(Shot(folder, "upgrade", frame), Path.Combine(kept, Path.GetFileName(Shot(folder, "upgrade", frame))), true);
             Assert.Contains("Hero screen: upgraded " + sword + " to level 2", output, StringComparison.Ordinal);
             Assert.Contains("Hero screen: upgrade of " + sword + " short of Gold", output, StringComparison.Ordinal);
@@ -347,9 +347,9 @@ public sealed class UIMeScreenWindowTests
             byte[] before = Read(Shot(folder, "upgrade", 145), out int width);
             byte[] chosen = Read(Shot(folder, "upgrade", 175), out _);
             byte[] shining = Read(Shot(folder, "upgrade", 192), out _);
-            byte[] after = Read(Shot(folder, "upgrade", 250), out _);
-            byte[] shortfall = Read(Shot(folder, "upgrade", 320), out _);
-            byte[] full = Read(Shot(folder, "upgrade", 445), out _);
+            byte[] after = Read(Shot(folder, "upgrade", 290), out _);
+            byte[] shortfall = Read(Shot(folder, "upgrade", 360), out _);
+            byte[] full = Read(Shot(folder, "upgrade", 515), out _);
             // The first slot: dark, then chosen (light blue) with the price shown, then lit gold; the second waits.
             int[] first = [SlotPixels(before, width, 0, SlotGold), SlotPixels(chosen, width, 0, SlotChosen), SlotPixels(after, width, 0, SlotGold), SlotPixels(after, width, 1, SlotGold)];
             Assert.True(first[0] < 20 && first[1] > 250 && first[2] > 250 && first[3] < 20, "slot pixels (dark, chosen, lit, next): " + string.Join(", ", first));
@@ -359,6 +359,29 @@ public sealed class UIMeScreenWindowTests
             int y0 = (int)(360f - UIItemFocusScreen.DisplayCentre.Y - 160f), y1 = (int)(360f - UIItemFocusScreen.DisplayCentre.Y - 40f);
             int[] warm = [ScreenPixels.Count(before, width, x0, y0, x1, y1, Warm), ScreenPixels.Count(shining, width, x0, y0, x1, y1, Warm), ScreenPixels.Count(after, width, x0, y0, x1, y1, Warm)];
             Assert.True(warm[1] > warm[2] + 1200 && warm[1] > 4 * warm[2] && warm[0] < 100, "warm pixels over the panel (before, shining, after): " + string.Join(", ", warm));
+            // Then the shine's stripe sweeps up the plate (watched right of the slots, which stay lit), and a star
+            // bursts at its top right corner, both gone once the shine has played.
+            byte[] low = Read(Shot(folder, "upgrade", 241), out _);
+            byte[] high = Read(Shot(folder, "upgrade", 247), out _);
+            byte[] star = Read(Shot(folder, "upgrade", 256), out _);
+            var (plateY0, plateY1) = ((int)(360f - UIItemFocusScreen.DisplayCentre.Y - UIItemFocusScreen.GoldPlateY - 80f), (int)(360f - UIItemFocusScreen.DisplayCentre.Y - UIItemFocusScreen.GoldPlateY + 80f));
+            (int Count, int Row) Band(byte[] rgba)
+            {
+                int count = 0, rows = 0;
+                for (int y = plateY0; y < plateY1; y++)
+                {
+                    int n = ScreenPixels.Count(rgba, width, x0 + 100, y, x1, y + 1, Warm);
+                    count += n;
+                    rows += n * y;
+                }
+                return (count, count == 0 ? -1 : rows / count);
+            }
+            var (lowBand, highBand, afterBand) = (Band(low), Band(high), Band(after));
+            Assert.True(highBand.Count > 3000 && lowBand.Count > 3000 && highBand.Row < lowBand.Row - 30 && afterBand.Count < 100,
+                $"the stripe's warm pixels and mean row (lower, higher, after): {lowBand}, {highBand}, {afterBand}");
+            int starX = (int)(640f + UIItemFocusScreen.DisplayCentre.X + 170f), starY = (int)(360f - UIItemFocusScreen.DisplayCentre.Y - UIItemFocusScreen.GoldPlateY - 50f);
+            int[] burst = [ScreenPixels.Count(star, width, starX - 100, starY - 90, starX + 100, starY + 100, Warm), ScreenPixels.Count(after, width, starX - 100, starY - 90, starX + 100, starY + 100, Warm)];
+            Assert.True(burst[0] > 1000 && burst[1] < 100, "the star's warm pixels (bursting, after): " + string.Join(", ", burst));
             // The shortfall dialog's solid box stands over the screen's middle, the second slot still dark.
             int[] box = [ScreenPixels.Count(after, width, 300, 200, 980, 520, DialogBox), ScreenPixels.Count(shortfall, width, 300, 200, 980, 520, DialogBox)];
             Assert.True(box[1] > box[0] + 100_000 && SlotPixels(shortfall, width, 1, SlotGold) < 20,

@@ -65,9 +65,15 @@ public class UIUpgradeShineEffect : Behaviour
         ResetGlow(_upperTextGlow);
         ResetGlow(_lowerTextGlow);
         if (_starEffect is not null)
+        {
+            SetActive(_starEffect.SceneObject, false);
             _starEffect.Transform.LocalScale = Vector3.One;
+        }
         if (_shineEffect is not null)
+        {
+            SetActive(_shineEffect.SceneObject, false);
             _shineEffect.Material.MainTextureOffset = Vector2.Zero;
+        }
     }
 
     private static void ResetGlow(UISprite? glow)
@@ -109,6 +115,13 @@ public class UIUpgradeShineEffect : Behaviour
             SetActive(_lowerTextGlow.SceneObject, false);
 
         bool starStarted = false;
+        if (_shineEffect is not null)
+        {
+            SetActive(_shineEffect.SceneObject, true);
+            // The stripe's texture is clamped so that it lies off the tile at both ends of the sweep.
+            if (_shineEffect.SharedMaterial?.MainTexture is { } stripe)
+                stripe.Wrap = TextureWrapMode.Clamp;
+        }
         float duration = _shineCurve.Duration;
         for (float elapsed = 0f; elapsed <= duration; elapsed += Time.DeltaTime)
         {
@@ -122,6 +135,11 @@ public class UIUpgradeShineEffect : Behaviour
             }
             yield return null;
         }
+        if (_shineEffect is not null)
+            SetActive(_shineEffect.SceneObject, false);
+        // The star, started late in the sweep, finishes its burst before everything is put back.
+        while (_star is not null)
+            yield return null;
         _sequence = null;
         Reset();
     }

@@ -135,7 +135,7 @@ public class UIItemTileEffectsTests : GameEngineTest
         var star = Make<MeshRenderer>("Star", root);
         star.SceneObject.SetActive(false);
         var effect = root.AddComponent<UIUpgradeShineEffect>();
-        // The shine passes -0.5 at 0.3 s and ends at 0.4 s, before the star's 0.6 s: the star is cut off.
+        // The shine passes -0.5 at 0.3 s and ends at 0.4 s, before the star's 0.6 s: the star finishes its burst.
         effect.Configure(upper, lower, spark1, spark2, shine, Curve.Linear(0f, 1f, 0.4f, -1f), star, Curve.Linear(0f, 0.01f, 0.6f, 0.01f), Curve.Linear(0f, 1f, 0.6f, 1f), 0.1f);
         effect.SetUpperLabelGlowState(true);
 
@@ -152,14 +152,29 @@ public class UIItemTileEffectsTests : GameEngineTest
         Assert.False(spark1.ActiveSelf);
         Assert.False(upper.SceneObject.ActiveSelf);
         Assert.Equal(1f, upper.alpha);
-        Host.RunFrames(36);
+        Assert.False(shine.SceneObject.ActiveSelf);
+        Host.RunFrames(24);
+        // Sweeping: the stripe shows and its offset runs down from 1.
+        Assert.True(shine.SceneObject.ActiveSelf);
+        float early = shine.Material.MainTextureOffset.Y;
+        Assert.InRange(early, 0f, 1f);
+        Host.RunFrames(12);
         Assert.False(upper.SceneObject.ActiveSelf);
+        Assert.True(shine.Material.MainTextureOffset.Y < -0.5f, "offset at " + shine.Material.MainTextureOffset.Y);
         Assert.True(star.SceneObject.ActiveSelf);
         Assert.True(star.Transform.LocalScale.X > 1.5f, "star at " + star.Transform.LocalScale.X);
+        var turned = star.Transform.LocalRotation;
         Host.RunFrames(10);
+        // The sweep is over and the stripe hidden, but the star still bursts and spins.
+        Assert.False(shine.SceneObject.ActiveSelf);
         Assert.True(star.SceneObject.ActiveSelf);
+        Assert.True(star.Transform.LocalScale.X > 1.5f, "star at " + star.Transform.LocalScale.X);
+        Assert.NotEqual(turned, star.Transform.LocalRotation);
+        Host.RunFrames(20);
+        Assert.False(star.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.One, star.Transform.LocalScale);
         Assert.Equal(Vector2.Zero, shine.Material.MainTextureOffset);
+        Assert.False(shine.SceneObject.ActiveSelf);
         Assert.False(spark1.ActiveSelf);
     }
 }
