@@ -33,6 +33,19 @@ public static class SavedPlayer
             WriteFolderAlone(dataFolder, level, options);
     }
 
+    /// <summary>
+    /// The game state a program saved in a data folder's <c>prefs.json</c>, decrypted. Read under the writers' gate:
+    /// the key comes through the process's resources, which a window class writing its folder beside it is using.
+    /// </summary>
+    public static JSONObject ReadGameState(string dataFolder)
+    {
+        lock (WriteGate)
+        {
+            var store = PreferencesStore.Open(Path.Combine(dataFolder, "prefs.json"));
+            return new JSONObject(PlayerPrefsLayer.DefaultCrypt.Decrypt(store.GetString(PlayerPrefsLayer.KGameState)));
+        }
+    }
+
     private static void WriteFolderAlone(string dataFolder, int level, Options? options)
     {
         Directory.CreateDirectory(dataFolder);

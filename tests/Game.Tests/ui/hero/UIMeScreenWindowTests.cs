@@ -391,8 +391,7 @@ public sealed class UIMeScreenWindowTests
             Assert.True(SlotPixels(full, width, 1, SlotGold) > 250 && plate[1] > plate[0] + 20000, "second slot gold " + SlotPixels(full, width, 1, SlotGold) + "; plate pixels before and after: " + string.Join(", ", plate));
 
             // Both prices paid, the pack bought with essence, and the levels saved.
-            var store = PreferencesStore.Open(Path.Combine(data, "prefs.json"));
-            var saved = new JSONObject(PlayerPrefsLayer.DefaultCrypt.Decrypt(store.GetString(PlayerPrefsLayer.KGameState)));
+            var saved = SavedPlayer.ReadGameState(data);
             var currencies = saved.GetJsonObject("currencyInventory")!;
             Assert.Equal(Gold - prices[0] - prices[1] + pack, currencies.GetInt(((int)CurrencyType.Gold).ToString(CultureInfo.InvariantCulture), -1));
             Assert.Equal(1000 - packPrice, currencies.GetInt(((int)CurrencyType.Essence).ToString(CultureInfo.InvariantCulture), -1));
