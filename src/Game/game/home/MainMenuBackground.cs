@@ -195,7 +195,9 @@ public class MainMenuBackground : Behaviour
     {
         if (LoadingScreenDisabled || !_loadingAnimationDone || !_loadingStatsDone)
             return;
-        if (Globals.Level?.DefaultWorld?.Assets == null)
+        // Home waits on nothing else by now: a skin still pre-warming in slices of real time finishes in this frame
+        // instead of holding home back for the frames its slices would take.
+        if (Globals.Level?.DefaultWorld?.CompleteAssets() == null)
             return;
         _loadingAnimationDone = false;
         DoNecessaryHomePrep();

@@ -286,6 +286,14 @@ public abstract class World : Behaviour, IPortalWorldView
             Level.WorldAssetSource.CompleteLoads();
     }
 
+    /// <summary>The loaded skin, a skin still pre-warming finished now; null while none has been handed out yet.</summary>
+    public WorldAssets? CompleteAssets()
+    {
+        if (Assets == null)
+            CompletePendingSkins();
+        return Assets;
+    }
+
     /// <summary>The loaded skin (one still getting ready is finished first); a missing one is logged and replaced by an empty skin so laying goes on without art.</summary>
     public WorldAssets AssetsOrEmpty()
     {
