@@ -17,7 +17,6 @@ public class UICharacterFocusScreen : UIItemFocusScreen
     {
         Character = character;
         ShowItem(Services.ItemName(character), shopItem);
-        PetBanner!.SceneObject.SetActive(false);
-        HeroBanner!.BuildBanner(character.Class, OwnsShownItem());
+        ShowClassBanner(character.Class, OwnsShownItem());
     }
 }
