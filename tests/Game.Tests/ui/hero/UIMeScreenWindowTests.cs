@@ -403,6 +403,25 @@ public sealed class UIMeScreenWindowTests
         }
     }
 
+    /// <summary>
+    /// Writes a level 22 player wielding the first weapon <paramref name="pick"/> takes (given it when not owned); gives
+    /// its id and the window point of its tile in the weapons row.
+    /// </summary>
+    private static (string Id, (int X, int Y) Tile) WieldingPlayer(string data, Func<GearItemData, bool> pick)
+    {
+        string id = "";
+        int index = -1;
+        SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: state =>
+        {
+            var gear = state.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && pick(g));
+            var owned = state.GearInventory.FindItemWithID(gear.ItemID) ?? state.GearInventory.AddGearToInventory(gear.Item, null)!;
+            state.SelectGear(owned);
+            id = owned.ItemID;
+            index = state.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).ToList().FindIndex(g => g.ItemID == id);
+        }));
+        return (id, TilePoint(2, index));
+    }
+
     // A lit pixel of a model against the dim backdrop behind the panel.
     private static bool Lit(byte[] rgba, int i) => Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])) > 110;
 
@@ -418,18 +437,7 @@ public sealed class UIMeScreenWindowTests
         {
             // A level 22 player wielding an arcane weapon.
             string data = Path.Combine(folder, "data");
-            string weapon = "";
-            int weaponIndex = -1;
-            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: state =>
-            {
-                var gear = state.GameData.GearGameData.GearItems.Select(g => g.Value)
-                    .First(g => g.Type == GearType.Weapon && HeroLooks.ElementOfAsset(g.AssetName) == AbilityModifierType.ArcaneElement);
-                var owned = state.GearInventory.FindItemWithID(gear.ItemID) ?? state.GearInventory.AddGearToInventory(gear.Item, null)!;
-                state.SelectGear(owned);
-                weapon = owned.ItemID;
-                weaponIndex = state.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).ToList().FindIndex(g => g.ItemID == weapon);
-            }));
-            var tile = TilePoint(2, weaponIndex);
+            var (_, tile) = WieldingPlayer(data, g => HeroLooks.ElementOfAsset(g.AssetName) == AbilityModifierType.ArcaneElement);
 
             using XvfbServer server = XvfbServer.Start();
             // The hero button, then the worn weapon's framed tile (its focus screen).
@@ -478,17 +486,7 @@ public sealed class UIMeScreenWindowTests
         {
             // A level 22 player (the chest shop unlocked) wearing a sword.
             string data = Path.Combine(folder, "data");
-            string sword = "";
-            int swordIndex = -1;
-            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: state =>
-            {
-                var gear = state.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.MaxUpgradeStep >= 2);
-                var owned = state.GearInventory.FindItemWithID(gear.ItemID) ?? state.GearInventory.AddGearToInventory(gear.Item, null)!;
-                state.SelectGear(owned);
-                sword = owned.ItemID;
-                swordIndex = state.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).ToList().FindIndex(g => g.ItemID == sword);
-            }));
-            var tile = TilePoint(2, swordIndex);
+            var (_, tile) = WieldingPlayer(data, g => g.MaxUpgradeStep >= 2);
             var (chestsX, chestsY) = ((int)(640f + UIItemFocusScreen.ChestShopButtonAt.X), (int)(360f - UIItemFocusScreen.ChestShopButtonAt.Y));
 
             using XvfbServer server = XvfbServer.Start();

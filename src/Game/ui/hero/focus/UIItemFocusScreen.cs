@@ -54,7 +54,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     /// <summary>The gold plate's middle above the panel's point: behind the name, the stats and the slots.</summary>
     public const float GoldPlateY = 82f;
 
-    /// <summary>Where the item's model stands: left of the panel, in front of the backdrop.</summary>
+    /// <summary>Where the item's model stands: left of the panel, in front of the backdrop (the hero, without a panel, in the middle).</summary>
     public static readonly Vector3 ModelCentre = new(-260f, 10f, 0f);
 
     /// <summary>The box the item's model is fitted into.</summary>
@@ -147,8 +147,6 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         PetBanner = pet.SceneObject.AddComponent<UIPetBanner>();
         PetBanner.Banner = pet;
         _bannerLabel = HeroWidgets.Label(root, BannerTextName, new Vector3(0f, 230f, 0f), 480, 40, 2, 28);
-        if (Services.ShowModels)
-            Model = MakeModel(root);
         var display = HeroWidgets.Child("Display", root, DisplayCentre);
         Display = AddDisplay(display);
         if (Display != null)
@@ -156,6 +154,8 @@ public abstract class UIItemFocusScreen : UIFocusScreen
             Display.Services = Services;
             Display.OnUpgradeSlotClicked += ChooseUpgrade;
         }
+        if (Services.ShowModels)
+            Model = MakeModel(root);
         var effects = Transform.Find(UpgradeEffectsName)?.SceneObject;
         UpgradeShine = effects?.GetComponent<UIUpgradeShineEffect>();
         GoldPlate = effects?.GetComponent<UIGoldPlateEffect>();
@@ -176,10 +176,11 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         EventBlocker = blocker.SceneObject;
     }
 
-    // The model stands on the interface's model layer, fitted into its box over the panel behind the item.
+    // The model stands on the interface's model layer, fitted into its box over the panel behind the item: left of
+    // the information panel, in the middle on a screen without one.
     private UIHeroTileModel? MakeModel(Transform root)
     {
-        var holder = HeroWidgets.Child("Model", root, ModelCentre);
+        var holder = HeroWidgets.Child("Model", root, Display != null ? ModelCentre : new Vector3(0f, ModelCentre.Y, 0f));
         var model = AddModel(holder);
         if (model == null)
         {
