@@ -6,9 +6,6 @@
 /// </summary>
 public sealed class UIShortfallDialogHost : Behaviour, IShortfallDialogHost
 {
-    public const string HeaderKey = UIPurchaseCurrencyDialog.ShortfallHeaderKey;
-    public const string CloseKey = UIPurchaseCurrencyDialog.ShortfallCloseKey;
-
     private UIPurchaseCurrencyOverlay? _overlay;
     private UIPurchaseCurrencyDialog? _dialog;
 
@@ -50,8 +47,7 @@ public sealed class UIShortfallDialogHost : Behaviour, IShortfallDialogHost
         // The buy button draws its currency through the overlay's drawing, set before its price.
         if (dialog.GoldBuyButton is { } buy)
             buy.Drawing = overlay.Drawing();
-        var translation = overlay.Translation;
-        dialog.ShowShortfall(overlay, translation.GetUIString);
+        dialog.ShowShortfall(overlay, overlay.Translation.GetUIString);
         EngineLog.Log("Shortfall dialog: " + UIPurchaseCurrencyDialog.ShortfallLine(overlay));
     }
 }
