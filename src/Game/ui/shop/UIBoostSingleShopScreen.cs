@@ -381,19 +381,8 @@ public class UIBoostSingleShopScreen : UIScreen
         InitializeCurrencyDialog();
         var services = Services;
         var shortfall = services.Shortfall;
-        dialog.SwitchState(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins);
-        dialog.SetTitleText(services.Text("insufficientFundsPopup_header", "NOT ENOUGH GOLD"));
-        dialog.SetCloseText(services.Text("shopScreen_close", "Close"));
-        dialog.SetInfoLabelText(shortfall.InfoText);
-        dialog.SetPurchaseLabelText(shortfall.PurchaseText);
-        var pack = shortfall.GoldShopItem;
-        dialog.GoldBuyButton?.SceneObject.SetActive(pack != null);
-        if (pack != null)
-            dialog.SetGoldPurchaseShopitem(pack);
-        if (!dialog.IsShown)
-            dialog.Show();
-        EngineLog.Log("Boost shortfall dialog: " + shortfall.InfoText.Replace('\n', ' ') + " | " + shortfall.PurchaseText
-            + (pack != null && dialog.GoldBuyButton is { } buy ? " | " + dialog.State + ", buy for " + buy.PriceText + " " + pack.Price.Type : ""));
+        var pack = dialog.ShowShortfall(shortfall, services.Text);
+        EngineLog.Log("Boost shortfall dialog: " + UIPurchaseCurrencyDialog.ShortfallLine(shortfall) + (dialog.PackLine(pack) is { } line ? " | " + line : ""));
     }
 
     private static void SetLabel(UILabel? label, string text)

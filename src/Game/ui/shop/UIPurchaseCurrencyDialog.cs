@@ -20,6 +20,10 @@ public class UIPurchaseCurrencyDialog : UIDialog
         FailedContactingStore = 3,
     }
 
+    /// <summary>The shortfall's title and close texts.</summary>
+    public const string ShortfallHeaderKey = "insufficientFundsPopup_header";
+    public const string ShortfallCloseKey = "shopScreen_close";
+
     [Serialized] private UIStateSwitcher? _stateSwitcher;
     [Serialized] private UILabel? _titleLabel;
     [Serialized] private UILabel? _infoLabel;
@@ -90,6 +94,35 @@ public class UIPurchaseCurrencyDialog : UIDialog
                 overlay()?.HandleOnPurchaseCurrency();
         };
     }
+
+    /// <summary>
+    /// Fills the dialog from the overlay's gold shortfall and shows it: the buy-coins look, the title and close read
+    /// through <paramref name="text"/> (a key and its fallback), what the player has and lacks, the pack on offer with
+    /// its price on the buy button (the button hidden without a pack). Gives the pack, none when the overlay offers
+    /// none.
+    /// </summary>
+    public ShopItem? ShowShortfall(UIPurchaseCurrencyOverlay overlay, Func<string, string, string> text)
+    {
+        SwitchState(PurchaseCurrencyState.BuyCoins);
+        SetTitleText(text(ShortfallHeaderKey, "NOT ENOUGH GOLD"));
+        SetCloseText(text(ShortfallCloseKey, "Close"));
+        SetInfoLabelText(overlay.InfoText);
+        SetPurchaseLabelText(overlay.PurchaseText);
+        var pack = overlay.GoldShopItem;
+        _goldBuyButton?.SceneObject.SetActive(pack != null);
+        if (pack != null)
+            SetGoldPurchaseShopitem(pack);
+        if (!IsShown)
+            Show();
+        return pack;
+    }
+
+    /// <summary>The shortfall's texts on one line, as the screens log them: what the player has and lacks, then the pack.</summary>
+    public static string ShortfallLine(UIPurchaseCurrencyOverlay overlay) => overlay.InfoText.Replace('\n', ' ') + " | " + overlay.PurchaseText;
+
+    /// <summary>The dialog's look and the pack's price on its buy button, as the screens log them; none without a pack or button.</summary>
+    public string? PackLine(ShopItem? pack) =>
+        pack != null && _goldBuyButton is { } buy ? State + ", buy for " + buy.PriceText + " " + pack.Price.Type : null;
 
     private void RaiseClose() => OnCloseButtonClicked?.Invoke();
 

@@ -1581,20 +1581,10 @@ public class UIShopScreen : UITabScreen
             return;
         }
         var shortfall = Services.Shortfall;
-        dialog.SwitchState(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins);
-        dialog.SetTitleText(Services.Text("insufficientFundsPopup_header", "NOT ENOUGH GOLD"));
-        dialog.SetCloseText(Services.Text("shopScreen_close", "Close"));
-        dialog.SetInfoLabelText(shortfall.InfoText);
-        dialog.SetPurchaseLabelText(shortfall.PurchaseText);
-        var pack = shortfall.GoldShopItem;
-        dialog.GoldBuyButton?.SceneObject.SetActive(pack != null);
-        if (pack != null)
-            dialog.SetGoldPurchaseShopitem(pack);
-        if (!dialog.IsShown)
-            dialog.Show();
-        EngineLog.Log("Shop shortfall: " + shortfall.InfoText.Replace('\n', ' ') + " | " + shortfall.PurchaseText);
-        if (pack != null && dialog.GoldBuyButton is { } buy)
-            EngineLog.Log("Shop shortfall dialog: " + dialog.State + ", buy for " + buy.PriceText + " " + pack.Price.Type);
+        var pack = dialog.ShowShortfall(shortfall, Services.Text);
+        EngineLog.Log("Shop shortfall: " + UIPurchaseCurrencyDialog.ShortfallLine(shortfall));
+        if (dialog.PackLine(pack) is { } line)
+            EngineLog.Log("Shop shortfall dialog: " + line);
     }
 
     private void ShowFailedDialog(bool shown)

@@ -6,9 +6,6 @@
 /// </summary>
 public sealed class UIShortfallDialogHost : Behaviour, IShortfallDialogHost
 {
-    public const string HeaderKey = "insufficientFundsPopup_header";
-    public const string CloseKey = "shopScreen_close";
-
     private UIPurchaseCurrencyOverlay? _overlay;
     private UIPurchaseCurrencyDialog? _dialog;
 
@@ -47,22 +44,10 @@ public sealed class UIShortfallDialogHost : Behaviour, IShortfallDialogHost
                 dialog.Hide();
             return;
         }
-        var translation = overlay.Translation;
-        dialog.SwitchState(UIPurchaseCurrencyDialog.PurchaseCurrencyState.BuyCoins);
-        dialog.SetTitleText(translation.GetUIString(HeaderKey, "NOT ENOUGH GOLD"));
-        dialog.SetCloseText(translation.GetUIString(CloseKey, "Close"));
-        dialog.SetInfoLabelText(overlay.InfoText);
-        dialog.SetPurchaseLabelText(overlay.PurchaseText);
-        var pack = overlay.GoldShopItem;
+        // The buy button draws its currency through the overlay's drawing, set before its price.
         if (dialog.GoldBuyButton is { } buy)
-        {
             buy.Drawing = overlay.Drawing();
-            buy.SceneObject.SetActive(pack != null);
-        }
-        if (pack != null)
-            dialog.SetGoldPurchaseShopitem(pack);
-        if (!dialog.IsShown)
-            dialog.Show();
-        EngineLog.Log("Shortfall dialog: " + overlay.InfoText.Replace('\n', ' ') + " | " + overlay.PurchaseText);
+        dialog.ShowShortfall(overlay, overlay.Translation.GetUIString);
+        EngineLog.Log("Shortfall dialog: " + UIPurchaseCurrencyDialog.ShortfallLine(overlay));
     }
 }

@@ -403,6 +403,64 @@ public sealed class UIMeScreenWindowTests
         }
     }
 
+    /// <summary>
+    /// Writes a level 22 player wielding the first weapon <paramref name="pick"/> takes (given it when not owned); gives
+    /// its id and the window point of its tile in the weapons row.
+    /// </summary>
+    private static (string Id, (int X, int Y) Tile) WieldingPlayer(string data, Func<GearItemData, bool> pick)
+    {
+        string id = "";
+        int index = -1;
+        SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: state =>
+        {
+            var gear = state.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && pick(g));
+            var owned = state.GearInventory.FindItemWithID(gear.ItemID) ?? state.GearInventory.AddGearToInventory(gear.Item, null)!;
+            state.SelectGear(owned);
+            id = owned.ItemID;
+            index = state.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).ToList().FindIndex(g => g.ItemID == id);
+        }));
+        return (id, TilePoint(2, index));
+    }
+
+    // A lit pixel of a model against the dim backdrop behind the panel.
+    private static bool Lit(byte[] rgba, int i) => Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])) > 110;
+
+    // The banner's white text on its dark fill.
+    private static bool TextWhite(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] > 200 && rgba[i + 2] > 200;
+
+    [XvfbFact]
+    public void The_weapon_focus_screen_shows_the_weapon_beside_its_panel_under_its_element_s_named_banner()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hero-weapon-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A level 22 player wielding an arcane weapon.
+            string data = Path.Combine(folder, "data");
+            var (_, tile) = WieldingPlayer(data, g => HeroLooks.ElementOfAsset(g.AssetName) == AbilityModifierType.ArcaneElement);
+
+            using XvfbServer server = XvfbServer.Start();
+            // The hero button, then the worn weapon's framed tile (its focus screen).
+            string output = Play(server, folder, data, "weapon", $"60 Click 120 210\n100 Click {tile.X} {tile.Y}\n", 175, [170]);
+            Assert.Contains("UI: screen WEAPON_FOCUS_SCREEN shown", output, StringComparison.Ordinal);
+            Assert.Contains("Hero screen: banner Arcane", output, StringComparison.Ordinal);
+
+            byte[] focus = Read(Shot(folder, "weapon", 170), out int width);
+            // The weapon stands lit in its box left of the panel, above the backdrop's lava.
+            int x0 = (int)(640f + UIItemFocusScreen.ModelCentre.X - UIItemFocusScreen.ModelWidth / 2f), x1 = x0 + UIItemFocusScreen.ModelWidth;
+            int y0 = (int)(360f - UIItemFocusScreen.ModelCentre.Y - UIItemFocusScreen.ModelHeight / 2f), y1 = 425;
+            int model = ScreenPixels.Count(focus, width, x0, y0, x1, y1, Lit);
+            Assert.True(model > 2500, $"lit pixels of the weapon's box: {model}");
+            // The banner carries its element's name in white over its dark fill (an empty banner shows none).
+            int text = ScreenPixels.Count(focus, width, 400, 112, 880, 148, TextWhite);
+            Assert.True(text > 150, $"white text pixels in the banner: {text}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // Pixels of the two captures that differ clearly within the box.
     private static int Changed(byte[] a, byte[] b, int width, int x0, int y0, int x1, int y1)
     {
@@ -428,17 +486,7 @@ public sealed class UIMeScreenWindowTests
         {
             // A level 22 player (the chest shop unlocked) wearing a sword.
             string data = Path.Combine(folder, "data");
-            string sword = "";
-            int swordIndex = -1;
-            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: state =>
-            {
-                var gear = state.GameData.GearGameData.GearItems.Select(g => g.Value).First(g => g.Type == GearType.Weapon && g.MaxUpgradeStep >= 2);
-                var owned = state.GearInventory.FindItemWithID(gear.ItemID) ?? state.GearInventory.AddGearToInventory(gear.Item, null)!;
-                state.SelectGear(owned);
-                sword = owned.ItemID;
-                swordIndex = state.GearInventory.Gear.Where(g => g.GearInfo?.Type == GearType.Weapon).ToList().FindIndex(g => g.ItemID == sword);
-            }));
-            var tile = TilePoint(2, swordIndex);
+            var (_, tile) = WieldingPlayer(data, g => g.MaxUpgradeStep >= 2);
             var (chestsX, chestsY) = ((int)(640f + UIItemFocusScreen.ChestShopButtonAt.X), (int)(360f - UIItemFocusScreen.ChestShopButtonAt.Y));
 
             using XvfbServer server = XvfbServer.Start();

@@ -1,6 +1,6 @@
 using MetaItems;
 
-/// <summary>The hero focus screen: one hero with his class's banner; with a shop item it offers the hero's package.</summary>
+/// <summary>The hero focus screen: one hero with his model and his class's banner; with a shop item it offers the hero's package.</summary>
 public class UICharacterFocusScreen : UIItemFocusScreen
 {
     public override UIEnvironmentID Backdrop => UIEnvironmentID.BIGGER_LAVAWORLD;
@@ -9,7 +9,11 @@ public class UICharacterFocusScreen : UIItemFocusScreen
 
     public CharacterItemData? Character { get; private set; }
 
+    public UICharacterTileModel? CharacterModel => Model as UICharacterTileModel;
+
     protected override UIItemDisplay? AddDisplay(SceneObject parent) => null;
+
+    protected override UIHeroTileModel? AddModel(SceneObject holder) => Services.HeroModels != null ? holder.AddComponent<UICharacterTileModel>() : null;
 
     protected override bool OwnsShownItem() => Character != null && Services.GameState.CharacterInventory.OwnsCharacterWithID(Character.ItemID);
 
@@ -17,7 +21,9 @@ public class UICharacterFocusScreen : UIItemFocusScreen
     {
         Character = character;
         ShowItem(Services.ItemName(character), shopItem);
-        PetBanner!.SceneObject.SetActive(false);
-        HeroBanner!.BuildBanner(character.Class, OwnsShownItem());
+        ShowClassBanner(character.Class, OwnsShownItem());
+        // An owned hero stands in the armour he wears, another in none, as on his tile.
+        var owned = Services.GameState.CharacterInventory.FindCharacterWithID(character.ItemID);
+        CharacterModel?.BuildCharacterModel(character, owned?.EquippedHeadArmor?.GearInfo, owned?.EquippedChestArmor?.GearInfo, owned?.EquippedLegsArmor?.GearInfo);
     }
 }

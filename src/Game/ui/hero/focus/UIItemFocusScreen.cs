@@ -2,8 +2,8 @@ using System.Numerics;
 using MetaItems;
 
 /// <summary>
-/// What the hero, armour, weapon and pet focus screens share: a kit face with the item's name, its banner, its
-/// information panel, a buy button shown only while the screen offers the item for sale, and the header's title and back button. With a
+/// What the hero, armour, weapon and pet focus screens share: a kit face with the item's name, its banner named by
+/// the hero class or the element, the item's model left of its information panel (the gear and pet screens), a buy button shown only while the screen offers the item for sale, and the header's title and back button. With a
 /// shop item the screen offers the item at that price, bought only when the player can afford it; without one it
 /// only shows the item. Back returns to the screen the item was shown from. The item stands in front of the lava
 /// world, the hero and the pet in front of the bigger one.
@@ -54,6 +54,15 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     /// <summary>The gold plate's middle above the panel's point: behind the name, the stats and the slots.</summary>
     public const float GoldPlateY = 82f;
 
+    /// <summary>Where the item's model stands: left of the panel, in front of the backdrop (the hero, without a panel, in the middle).</summary>
+    public static readonly Vector3 ModelCentre = new(-260f, 10f, 0f);
+
+    /// <summary>The box the item's model is fitted into.</summary>
+    public const int ModelWidth = 380, ModelHeight = 320;
+
+    /// <summary>The banner's text: the hero class's name or the element's.</summary>
+    public const string BannerTextName = "BannerText";
+
     /// <summary>How much of the backdrop the panel behind the item covers.</summary>
     public const float BackgroundAlpha = 0.8f;
 
@@ -63,6 +72,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     private UILabel? _messageLabel;
     private UILabel? _backLabel;
     private UILabel? _chestShopLabel;
+    private UILabel? _bannerLabel;
     private bool _upgradeChosen;
 
     public HeroScreenServices Services
@@ -93,6 +103,12 @@ public abstract class UIItemFocusScreen : UIFocusScreen
     public UIHeroBanner? HeroBanner { get; private set; }
 
     public UIPetBanner? PetBanner { get; private set; }
+
+    /// <summary>The text over the banner shown.</summary>
+    public UILabel? BannerLabel => _bannerLabel;
+
+    /// <summary>The item's 3D model left of the panel; none for a screen without one, or with models switched off.</summary>
+    public UIHeroTileModel? Model { get; private set; }
 
     /// <summary>Raised after the offered item was bought.</summary>
     public event Action<ShopItem>? OnItemBought;
@@ -130,6 +146,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         var pet = HeroWidgets.Sprite(root, "PetBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         PetBanner = pet.SceneObject.AddComponent<UIPetBanner>();
         PetBanner.Banner = pet;
+        _bannerLabel = HeroWidgets.Label(root, BannerTextName, new Vector3(0f, 230f, 0f), 480, 40, 2, 28);
         var display = HeroWidgets.Child("Display", root, DisplayCentre);
         Display = AddDisplay(display);
         if (Display != null)
@@ -137,6 +154,8 @@ public abstract class UIItemFocusScreen : UIFocusScreen
             Display.Services = Services;
             Display.OnUpgradeSlotClicked += ChooseUpgrade;
         }
+        if (Services.ShowModels)
+            Model = MakeModel(root);
         var effects = Transform.Find(UpgradeEffectsName)?.SceneObject;
         UpgradeShine = effects?.GetComponent<UIUpgradeShineEffect>();
         GoldPlate = effects?.GetComponent<UIGoldPlateEffect>();
@@ -156,6 +175,60 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         blocker.SceneObject.SetActive(false);
         EventBlocker = blocker.SceneObject;
     }
+
+    // The model stands on the interface's model layer, fitted into its box over the panel behind the item: left of
+    // the information panel, in the middle on a screen without one.
+    private UIHeroTileModel? MakeModel(Transform root)
+    {
+        var holder = HeroWidgets.Child("Model", root, Display != null ? ModelCentre : new Vector3(0f, ModelCentre.Y, 0f));
+        var model = AddModel(holder);
+        if (model == null)
+        {
+            Destroy(holder);
+            return null;
+        }
+        var modelRoot = HeroWidgets.Child("ModelRoot", holder.Transform, new Vector3(0f, 0f, -100f));
+        modelRoot.Layer = LayerMasks.UI3D.Value;
+        var size = HeroWidgets.Child("ModelSize", holder.Transform, Vector3.Zero).AddComponent<UIWidget>();
+        size.SetSize(ModelWidth, ModelHeight);
+        size.depth = 2;
+        model.Setup(null, size, modelRoot.Transform, null);
+        model.Services = Services;
+        return model;
+    }
+
+    /// <summary>The item's tile model, added to <paramref name="holder"/>; none for a screen without one.</summary>
+    protected virtual UIHeroTileModel? AddModel(SceneObject holder) => null;
+
+    /// <summary>Shows the hero class's banner (coloured as owned or not) with the class's hero name, in place of the element banner.</summary>
+    protected void ShowClassBanner(CharacterClassType characterClass, bool owned)
+    {
+        PetBanner!.SceneObject.SetActive(false);
+        HeroBanner!.BuildBanner(characterClass, owned);
+        var hero = Services.GameState.GameData.CharactersGameData.GetCharacter(characterClass);
+        _bannerLabel!.text = hero != null ? Services.ItemName(hero) : "";
+        EngineLog.Log("Hero screen: banner " + _bannerLabel.text);
+    }
+
+    /// <summary>Shows the element's banner with the element's name, in place of the class banner.</summary>
+    protected void ShowElementBanner(AbilityModifierType element)
+    {
+        HeroBanner!.SceneObject.SetActive(false);
+        PetBanner!.BuildBanner(element);
+        var (key, fallback) = ElementText(element);
+        _bannerLabel!.text = Services.Text(key, fallback);
+        EngineLog.Log("Hero screen: banner " + _bannerLabel.text);
+    }
+
+    /// <summary>The element banner's text key and its fallback.</summary>
+    public static (string Key, string Fallback) ElementText(AbilityModifierType element) => element switch
+    {
+        AbilityModifierType.ArcaneElement => ("focusScreen_elementArcane", "Arcane"),
+        AbilityModifierType.FireElement => ("focusScreen_elementFire", "Fire"),
+        AbilityModifierType.IceElement => ("focusScreen_elementIce", "Ice"),
+        AbilityModifierType.LightningElement => ("focusScreen_elementLightning", "Lightning"),
+        _ => ("focusScreen_elementPhysical", "Physical"),
+    };
 
     /// <summary>The item's information panel, made under <paramref name="parent"/>; none for a screen without one.</summary>
     protected abstract UIItemDisplay? AddDisplay(SceneObject parent);

@@ -1,6 +1,6 @@
 using MetaItems;
 
-/// <summary>The pet focus screen: one pet with its panel and its element's banner.</summary>
+/// <summary>The pet focus screen: one pet with its model, its panel and its element's banner.</summary>
 public class UIPetFocusScreen : UIItemFocusScreen
 {
     public override UIEnvironmentID Backdrop => UIEnvironmentID.BIGGER_LAVAWORLD;
@@ -10,6 +10,10 @@ public class UIPetFocusScreen : UIItemFocusScreen
     public PetItemData? Pet { get; private set; }
 
     public UIPetDisplay? PetDisplay => Display as UIPetDisplay;
+
+    public UIPetTileModel? PetModel => Model as UIPetTileModel;
+
+    protected override UIHeroTileModel? AddModel(SceneObject holder) => holder.AddComponent<UIPetTileModel>();
 
     protected override UIItemDisplay? AddDisplay(SceneObject parent) => parent.AddComponent<UIPetDisplay>();
 
@@ -40,8 +44,8 @@ public class UIPetFocusScreen : UIItemFocusScreen
     {
         Pet = pet;
         ShowItem(Services.ItemName(pet), shopItem);
-        HeroBanner!.SceneObject.SetActive(false);
-        PetBanner!.BuildBanner(HeroLooks.PetElement(pet));
+        ShowElementBanner(HeroLooks.PetElement(pet));
         PetDisplay?.BuildPetDisplay(pet, Services.GameState.PetInventory.FindItemWithID(pet.ItemID)?.UpgradeLevel ?? 0);
+        PetModel?.BuildPetModel(pet.AssetID);
     }
 }

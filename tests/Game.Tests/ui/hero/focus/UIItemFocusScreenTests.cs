@@ -300,4 +300,38 @@ public class UIItemFocusScreenTests : GameEngineTest
         Assert.Equal(character.Class, heroScreen.HeroBanner.ShownClass);
         Assert.Null(heroScreen.Display);
     }
+
+    [Fact]
+    public void The_banner_names_the_weapon_s_or_pet_s_element_and_the_armour_s_or_hero_s_class_from_the_sheet()
+    {
+        var state = HeroFixture.LoadedState();
+        var gear = state.GameData.GearGameData.GearItems.Select(g => g.Value).ToList();
+        var arcane = gear.First(g => g.Type == GearType.Weapon && HeroLooks.ElementOfAsset(g.AssetName) == AbilityModifierType.ArcaneElement);
+        var plain = gear.First(g => g.Type == GearType.Weapon && HeroLooks.ElementOfAsset(g.AssetName) == AbilityModifierType.PhysicalElement);
+        var armour = gear.First(g => g.Type == GearType.ArmorChest && g.Class == CharacterClassType.Elf);
+        var pet = state.GameData.PetsGameData.Pets.Select(p => p.Value).First(p => HeroLooks.PetElement(p) == AbilityModifierType.LightningElement);
+        var elf = state.GameData.CharactersGameData.GetCharacter(CharacterClassType.Elf)!;
+        var hero = Screen<UICharacterFocusScreen>();
+        hero.ShowCharacter(elf, null);
+        (UIItemFocusScreen Screen, string Text)[] cases =
+        [
+            (Showing("weapon", arcane), "Arcane"),
+            (Showing("weapon", plain), "Physical"),
+            (Showing("armour", armour), "Elf"),
+            (Showing("pet", pet), "Lightning"),
+            (hero, "Elf"),
+        ];
+        foreach (var (screen, text) in cases)
+        {
+            Assert.Equal(text, screen.BannerLabel!.text);
+            Assert.True(screen.BannerLabel.SceneObject.ActiveInHierarchy, text);
+        }
+
+        // Each element's text comes from the interface sheet, one text per element.
+        AbilityModifierType[] elements = [AbilityModifierType.PhysicalElement, AbilityModifierType.ArcaneElement, AbilityModifierType.FireElement,
+            AbilityModifierType.IceElement, AbilityModifierType.LightningElement];
+        var keys = elements.Select(e => UIItemFocusScreen.ElementText(e).Key).ToList();
+        Assert.Equal(elements.Length, keys.Distinct().Count());
+        Assert.All(keys, key => Assert.NotNull(Translation.Instance.GetTranslation(Translation.UISheet, key, null)));
+    }
 }
