@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Mirk.Backend.Loopback;
 using Mirk.Engine.Tests.Window;
+using Xunit.Abstractions;
 
 namespace Mirk.Game.Tests.game;
 
@@ -15,11 +16,14 @@ namespace Mirk.Game.Tests.game;
 /// the pet is ridden and a portal leads into a dungeon and, the hero kept unhurt by the debug menu's switch, its exit
 /// back out to the main world. The loader's start is played twice on fresh folders, and the offline start after the
 /// online ones twice on copies of one folder, each pair at once from one fixed clock: the same captures. Every step's
-/// captures and output are kept in the temporary folder's mirk-first-hour-captures.
+/// captures and output are kept in a folder of the run's own under the temporary folder,
+/// mirk-first-hour-captures-TIME-PROCESS (its path is written to the test's output), so runs side by side on one
+/// machine keep theirs apart.
 /// </summary>
-public sealed class FirstHourWindowTests
+public sealed class FirstHourWindowTests(ITestOutputHelper output)
 {
-    private static readonly string Kept = Path.Combine(Path.GetTempPath(), "mirk-first-hour-captures");
+    private static readonly string Kept = Path.Combine(Path.GetTempPath(),
+        "mirk-first-hour-captures-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 
     private static string ShotPath(string folder, string name, int frame) => Path.Combine(folder, name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
@@ -281,6 +285,7 @@ public sealed class FirstHourWindowTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "mirk-first-hour-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        output.WriteLine("The captures and output are kept in " + Kept);
         try
         {
             using XvfbServer server = XvfbServer.Start();
