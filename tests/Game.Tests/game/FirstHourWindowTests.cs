@@ -52,6 +52,9 @@ public sealed class FirstHourWindowTests(ITestOutputHelper output)
             File.Copy(path, Path.Combine(Kept, Path.GetFileName(path)), true);
         }
         Assert.DoesNotContain("in sheet 'translations_ui'", result.Output, StringComparison.Ordinal);
+        // A start logs no error but the outage's failed requests.
+        if (name != "outage")
+            Assert.DoesNotContain("Error: ", result.Output, StringComparison.Ordinal);
         return result.Output;
     }
 
