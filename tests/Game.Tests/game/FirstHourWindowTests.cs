@@ -366,6 +366,14 @@ public sealed class FirstHourWindowTests(ITestOutputHelper output)
                 () => Start(server, folder, data, "again", againLines, againShots, 880, againClock),
                 () => Start(beside, folder, copy, "again-copy", againLines, againShots, 880, againClock));
             Assert.Contains("Daily quest popup shown: ", again, StringComparison.Ordinal);
+            // The popup's box holds its row of seven days: its solid face stands at both ends of the row, above and below.
+            byte[] popup = Capture(folder, "again", 100, out int popupWidth);
+            foreach (var (x, y) in new[] { (320, 300), (960, 300), (320, 560), (960, 560) })
+            {
+                int i = (y * popupWidth + x) * 4;
+                Assert.True(Math.Abs(popup[i] - 31) < 8 && Math.Abs(popup[i + 1] - 36) < 8 && Math.Abs(popup[i + 2] - 51) < 8,
+                    $"daily quest popup at ({x}, {y}): {popup[i]}, {popup[i + 1]}, {popup[i + 2]}");
+            }
             SameCaptures(folder, "again-copy", "again", againShots);
             int bought = again.IndexOf("Shop purchase: chest_wooden", StringComparison.Ordinal);
             int box = again.IndexOf("Box reward: ", StringComparison.Ordinal);
