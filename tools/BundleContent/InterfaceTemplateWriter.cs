@@ -1684,12 +1684,20 @@ public static class InterfaceTemplateWriter
         templates["children"] = new JsonArray(section, ButtonLine(), BoolLine(), NumberLine("FloatLine", "{0:0.0}"), NumberLine("IntLine", "{0:0}"));
         var close = Button("CloseButton", 400f, 310f, 160, 44, "SmallButtonClick", 22);
         close["children"]![0]!["components"]![0]!["fields"]!["mText"] = "Close";
+        // The column scrolls inside the frame, under the version and close row: what is scrolled past is cut off there.
+        var column = Node("Column", 0f, 0f);
+        column["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIPanel",
+            ["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth + 1, ["mClipping"] = "Clip", ["mClipRange"] = ContentJson.Vec([0f, -25f, 980f, 610f]) },
+        });
+        column["children"] = new JsonArray(sections);
         var children = new List<JsonObject>
         {
             Sprite("Frame", 0f, 0f, 1000, 680, 0, "panel", "Sliced", [0.1f, 0.1f, 0.16f, 0.96f]),
             Label("Version", -300f, 310f, 380, 32, 5, 22),
             close,
-            sections,
+            column,
             templates,
         };
         return PopupRoot(key, "UIDebugSettingsPopup", null, [.. children]);
