@@ -202,8 +202,9 @@ public static class InterfaceTemplateWriter
     private static JsonObject GoalsScreen(string key)
     {
         var children = new List<JsonObject> { Header(), Sprite("Panel", 0f, 30f, 1000, 420, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]) };
+        // The second line, the missions tab's level text, stands between its two level boxes (inner edges 195 from the middle).
         for (var i = 0; i < 8; i++)
-            children.Add(Label("Line" + i, 0f, 210f - i * 44f, 940, 36, 1, 24));
+            children.Add(Label("Line" + i, 0f, 210f - i * 44f, i == 1 ? 380 : 940, 36, 1, 24));
         children.Add(Button("ActionButton", 0f, -210f, 320, 56, "SmallButtonClick", 24));
         string[] tabs = ["TabFront", "TabMissions", "TabDailyQuest", "TabAchievements"];
         for (var i = 0; i < tabs.Length; i++)
