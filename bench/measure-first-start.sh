@@ -7,6 +7,8 @@ set -euo pipefail
 display=$1 runs=$2
 shift 2
 builds=("$@")
+. "$(dirname "$0")/start-pairs.sh"
+require_start "$display" "${builds[@]}"
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 home() {
@@ -21,6 +23,5 @@ home() {
   fi
   rm -rf "$dir"
 }
-. "$(dirname "$0")/start-pairs.sh"
 start_once() { home "${builds[$1]}"; }
 run_pairs "$runs"

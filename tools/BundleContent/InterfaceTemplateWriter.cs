@@ -89,9 +89,11 @@ public static class InterfaceTemplateWriter
                 Box(["Score", "Price", "Countdown"], [("ReviveButton", "BigButtonClick"), ("DeclineButton", "Close")]))),
             UIPopupID.UNSUPPORTED_DEVICE_POPUP => ContentJson.Write(PopupRoot(key, "UIUnsupportedDevicePopup", null, Box(["Notice"], [("ContinueButton", "SmallButtonClick")]))),
             UIPopupID.MAILBOX_POPUP => ContentJson.Write(MailboxPopup(key)),
-            UIPopupID.MISSION_STATUS_POPUP => ContentJson.Write(PopupRoot(key, "UIMissionStatusPopup", null, TextBox())),
+            // The level boxes and the reward stand beside the lines, inside the box, over the start screen's own box.
+            UIPopupID.MISSION_STATUS_POPUP => ContentJson.Write(PopupRoot(key, "UIMissionStatusPopup", null, TextBox(660, true))),
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
-            UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox())),
+            // The streak's seven days stand in a row as wide as the goals screen's, inside the box.
+            UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox(680, true))),
             UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
             UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox())),
             UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox())),
@@ -200,8 +202,9 @@ public static class InterfaceTemplateWriter
     private static JsonObject GoalsScreen(string key)
     {
         var children = new List<JsonObject> { Header(), Sprite("Panel", 0f, 30f, 1000, 420, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]) };
+        // The second line, the missions tab's level text, stands between its two level boxes (inner edges 195 from the middle).
         for (var i = 0; i < 8; i++)
-            children.Add(Label("Line" + i, 0f, 210f - i * 44f, 940, 36, 1, 24));
+            children.Add(Label("Line" + i, 0f, 210f - i * 44f, i == 1 ? 380 : 940, 36, 1, 24));
         children.Add(Button("ActionButton", 0f, -210f, 320, 56, "SmallButtonClick", 24));
         string[] tabs = ["TabFront", "TabMissions", "TabDailyQuest", "TabAchievements"];
         for (var i = 0; i < tabs.Length; i++)
@@ -1377,7 +1380,8 @@ public static class InterfaceTemplateWriter
     }
 
     // The box of a popup that reads as a title, lines and actions.
-    private static JsonObject[] TextBox() => Box(UITextPopup.LineNames, [.. UITextPopup.ActionNames.Select(n => (n, "SmallButtonClick"))]);
+    private static JsonObject[] TextBox(int width = 360, bool solid = false) =>
+        Box(UITextPopup.LineNames, [.. UITextPopup.ActionNames.Select(n => (n, "SmallButtonClick"))], solid, width);
 
     private static JsonObject StartScreen(string key)
     {
@@ -1515,13 +1519,13 @@ public static class InterfaceTemplateWriter
     /// text and a button of 44 rows every 52 below them; the box and its parts are children of the face's root. A
     /// popup shown without the dimming background behind it takes the solid box, so the run does not show through.
     /// </summary>
-    public static JsonObject[] Box(string[] lines, (string Name, string Click)[] buttons, bool solid = false)
+    public static JsonObject[] Box(string[] lines, (string Name, string Click)[] buttons, bool solid = false, int width = 360)
     {
         float height = 64f + lines.Length * 28f + buttons.Length * 52f + 16f;
         float top = height * 0.5f;
         var parts = new List<JsonObject>
         {
-            Sprite("Panel", 0f, 0f, 360, (int)height, 0, solid ? "panel_solid" : "panel", "Sliced", [1f, 1f, 1f, solid ? 1f : 0.85f]),
+            Sprite("Panel", 0f, 0f, width, (int)height, 0, solid ? "panel_solid" : "panel", "Sliced", [1f, 1f, 1f, solid ? 1f : 0.85f]),
             Label("Title", 0f, top - 32f, 328, 32, 1, 28),
         };
         // The lines print at the smallest size the font helper prebakes the numbers at, so a counting line draws
@@ -1681,12 +1685,20 @@ public static class InterfaceTemplateWriter
         templates["children"] = new JsonArray(section, ButtonLine(), BoolLine(), NumberLine("FloatLine", "{0:0.0}"), NumberLine("IntLine", "{0:0}"));
         var close = Button("CloseButton", 400f, 310f, 160, 44, "SmallButtonClick", 22);
         close["children"]![0]!["components"]![0]!["fields"]!["mText"] = "Close";
+        // The column scrolls inside the frame, under the version and close row: what is scrolled past is cut off there.
+        var column = Node("Column", 0f, 0f);
+        column["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "Mirk.Engine.UIPanel",
+            ["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth + 1, ["mClipping"] = "Clip", ["mClipRange"] = ContentJson.Vec([0f, -25f, 980f, 610f]) },
+        });
+        column["children"] = new JsonArray(sections);
         var children = new List<JsonObject>
         {
             Sprite("Frame", 0f, 0f, 1000, 680, 0, "panel", "Sliced", [0.1f, 0.1f, 0.16f, 0.96f]),
             Label("Version", -300f, 310f, 380, 32, 5, 22),
             close,
-            sections,
+            column,
             templates,
         };
         return PopupRoot(key, "UIDebugSettingsPopup", null, [.. children]);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Mirk.Backend.Loopback;
 using Mirk.Engine.Tests.Window;
+using Xunit.Abstractions;
 
 namespace Mirk.Game.Tests.game;
 
@@ -15,11 +16,14 @@ namespace Mirk.Game.Tests.game;
 /// the pet is ridden and a portal leads into a dungeon and, the hero kept unhurt by the debug menu's switch, its exit
 /// back out to the main world. The loader's start is played twice on fresh folders, and the offline start after the
 /// online ones twice on copies of one folder, each pair at once from one fixed clock: the same captures. Every step's
-/// captures and output are kept in the temporary folder's mirk-first-hour-captures.
+/// captures and output are kept in a folder of the run's own under the temporary folder,
+/// mirk-first-hour-captures-TIME-PROCESS (its path is written to the test's output), so runs side by side on one
+/// machine keep theirs apart.
 /// </summary>
-public sealed class FirstHourWindowTests
+public sealed class FirstHourWindowTests(ITestOutputHelper output)
 {
-    private static readonly string Kept = Path.Combine(Path.GetTempPath(), "mirk-first-hour-captures");
+    private static readonly string Kept = Path.Combine(Path.GetTempPath(),
+        "mirk-first-hour-captures-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 
     private static string ShotPath(string folder, string name, int frame) => Path.Combine(folder, name + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
@@ -48,6 +52,9 @@ public sealed class FirstHourWindowTests
             File.Copy(path, Path.Combine(Kept, Path.GetFileName(path)), true);
         }
         Assert.DoesNotContain("in sheet 'translations_ui'", result.Output, StringComparison.Ordinal);
+        // A start logs no error but the outage's failed requests.
+        if (name != "outage")
+            Assert.DoesNotContain("Error: ", result.Output, StringComparison.Ordinal);
         return result.Output;
     }
 
@@ -281,6 +288,7 @@ public sealed class FirstHourWindowTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "mirk-first-hour-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        output.WriteLine("The captures and output are kept in " + Kept);
         try
         {
             using XvfbServer server = XvfbServer.Start();
@@ -358,6 +366,14 @@ public sealed class FirstHourWindowTests
                 () => Start(server, folder, data, "again", againLines, againShots, 880, againClock),
                 () => Start(beside, folder, copy, "again-copy", againLines, againShots, 880, againClock));
             Assert.Contains("Daily quest popup shown: ", again, StringComparison.Ordinal);
+            // The popup's box holds its row of seven days: its solid face stands at both ends of the row, above and below.
+            byte[] popup = Capture(folder, "again", 100, out int popupWidth);
+            foreach (var (x, y) in new[] { (320, 300), (960, 300), (320, 560), (960, 560) })
+            {
+                int i = (y * popupWidth + x) * 4;
+                Assert.True(Math.Abs(popup[i] - 31) < 8 && Math.Abs(popup[i + 1] - 36) < 8 && Math.Abs(popup[i + 2] - 51) < 8,
+                    $"daily quest popup at ({x}, {y}): {popup[i]}, {popup[i + 1]}, {popup[i + 2]}");
+            }
             SameCaptures(folder, "again-copy", "again", againShots);
             int bought = again.IndexOf("Shop purchase: chest_wooden", StringComparison.Ordinal);
             int box = again.IndexOf("Box reward: ", StringComparison.Ordinal);

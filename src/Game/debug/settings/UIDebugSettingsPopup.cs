@@ -58,11 +58,14 @@ public class UIDebugSettingsPopup : UIPopup
     /// <summary>The section of that name; none when no line named it.</summary>
     public UIDebugSettingsCategorySection? SectionOrNull(string category) => _categorySections.GetValueOrDefault(category);
 
+    /// <summary>The column of sections, inside the frame's clipped area under the version and close row.</summary>
+    public const string SectionsPath = "Column/Sections";
+
     protected override void OnPrepare()
     {
-        _sectionRoot = Transform.Find("Sections");
+        _sectionRoot = Transform.Find(SectionsPath);
         _versionLabel = FindLabel("Version");
-        _sizeWidget = Transform.Find("Sections")?.SceneObject.GetComponent<UIWidget>();
+        _sizeWidget = _sectionRoot?.SceneObject.GetComponent<UIWidget>();
         _closeButton = Transform.Find("CloseButton")?.SceneObject.GetComponent<UIEventButton>();
         _sectionTemplate = Transform.Find("Templates/Section")?.SceneObject.GetComponent<UIDebugSettingsCategorySection>();
         _boolLineTemplate = Transform.Find("Templates/BoolLine")?.SceneObject.GetComponent<UISettingsLine>();

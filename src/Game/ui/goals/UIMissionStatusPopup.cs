@@ -68,7 +68,15 @@ public class UIMissionStatusPopup : UITextPopup
     /// <summary>The completion sequence is at its level-up celebration.</summary>
     public bool CelebratingLevelUp { get; private set; }
 
-    public UIMissionsLevelSection LevelSection => _levelSection ??= GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>();
+    public UIMissionsLevelSection LevelSection => _levelSection ??= PlaceBar(GetComponent<UIMissionsLevelSection>() ?? SceneObject.AddComponent<UIMissionsLevelSection>());
+
+    // The level bar stands behind the progress line (its "n/3"), clear of the reward's line under it.
+    private UIMissionsLevelSection PlaceBar(UIMissionsLevelSection section)
+    {
+        if (Transform.Find(LineNames[2])?.SceneObject.GetComponent<UILabel>() is { } progress)
+            section.PutBarBehind(progress);
+        return section;
+    }
 
     /// <summary>The level-up celebration's banner.</summary>
     public UIMissionLevelUpAnimation LevelUpAnimation => _levelUpAnimation ??= GetComponent<UIMissionLevelUpAnimation>() ?? SceneObject.AddComponent<UIMissionLevelUpAnimation>();

@@ -111,11 +111,24 @@ public class UIMissionsLevelSection : Behaviour
     // Where the level bar stands and how wide it runs: between the two boxes, under the level text.
     private static readonly Vector3 LevelBarPlace = new(0f, 112f, 0f);
     private const int LevelBarWidth = 340;
+    private Vector3 _barPlace = LevelBarPlace;
+
+    /// <summary>
+    /// Stands the level bar behind the label (a face's progress line, whose lines sit elsewhere than the missions
+    /// tab's), the label drawn over it.
+    /// </summary>
+    public void PutBarBehind(UILabel label)
+    {
+        _barPlace = Transform.InverseTransformPoint(label.Transform.Position);
+        if (_levelProgress != null)
+            _levelProgress.Transform.LocalPosition = _barPlace;
+        label.depth = Math.Max(label.depth, SectionDepth + 3);
+    }
 
     // The level bar: its back, the fill of the missions done before, over it the gained part in a lighter colour.
     private UIProgressBarMarkNew MakeLevelBar()
     {
-        var root = UIFaceParts.Child("LevelProgress", Transform, LevelBarPlace);
+        var root = UIFaceParts.Child("LevelProgress", Transform, _barPlace);
         var bar = root.AddComponent<UIProgressBarMarkNew>();
         bar.background = UIFaceParts.Sprite(root.Transform, "Background", "white", Vector3.Zero, LevelBarWidth, 16, SectionDepth, new Color(0.1f, 0.1f, 0.14f, 1f));
         var fill = UIFaceParts.Sprite(root.Transform, "Fill", "white", Vector3.Zero, LevelBarWidth, 16, SectionDepth + 1, new Color(0.35f, 0.6f, 0.95f, 1f));

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 /// <summary>
 /// The pet's speech bubble: as it is created it listens to the level's pet speech bubble trigger (through the
 /// process's trigger relay) and, each time the runner touches one, shows its bubble for a while.
@@ -9,6 +11,13 @@ public class UIPetSpeechBubble : Behaviour
     // Most characters the bubble's text prints.
     private const int TextCharacters = 24;
 
+    // Frames the bubble stays on out of sight as the HUD comes up: its label starts and lays its text out, and the
+    // HUD's panel draws it once, making the batches its back and text join.
+    private const int WarmFrames = 3;
+
+    // How far below its place the bubble waits while it warms.
+    private const float WarmDrop = 4000f;
+
     [Serialized] private float _showSeconds = 3f;
     [Serialized] private SceneObject? _bubble = null;
     [Serialized] private UILabel? _label = null;
@@ -17,6 +26,8 @@ public class UIPetSpeechBubble : Behaviour
     private bool _showing;
     private bool _textApplied;
     private float _hideAt;
+    private int _warmFrames;
+    private Vector3 _place;
 
     /// <summary>The relay the bubble listens to; the session's unless given before the bubble wakes.</summary>
     public TriggerEventRelay? Relay { get; set; }
@@ -50,6 +61,9 @@ public class UIPetSpeechBubble : Behaviour
     /// <summary>Times the bubble began to show.</summary>
     public int TimesShown { get; private set; }
 
+    /// <summary>True while the bubble is on out of sight as the HUD comes up, before its first show.</summary>
+    public bool IsWarming => _warmFrames > 0;
+
     protected override void Awake()
     {
         _relay = Relay ?? Globals.TriggerEventRelay;
@@ -69,6 +83,8 @@ public class UIPetSpeechBubble : Behaviour
         TimesShown++;
         if (!_textApplied)
             ApplyText();
+        if (_warmFrames > 0)
+            EndWarm();
         _bubble?.SetActive(true);
         // Hidden again by the frames' clock, so a show makes nothing: the trigger is met in steady running.
         _showing = IsActiveAndEnabled;
@@ -77,11 +93,35 @@ public class UIPetSpeechBubble : Behaviour
 
     protected override void OnEnable() => ApplyText();
 
-    // The bubble first shows in the middle of a run: its text's lists take their room before.
-    protected override void Start() => _label?.ReserveCharacters(TextCharacters);
+    // The bubble first shows in the middle of a run: its text's lists take their room, and the bubble is drawn once
+    // out of sight, before (the first show of a bubble never drawn made the HUD's panel two batches, 61 KB, in a
+    // steady frame).
+    protected override void Start()
+    {
+        _label?.ReserveCharacters(TextCharacters);
+        if (_bubble == null || _showing)
+            return;
+        _place = _bubble.Transform.LocalPosition;
+        _bubble.Transform.LocalPosition = _place - new Vector3(0f, WarmDrop, 0f);
+        _bubble.SetActive(true);
+        _warmFrames = WarmFrames;
+    }
+
+    // Puts the warmed bubble back in its place, off unless a show has begun.
+    private void EndWarm()
+    {
+        _warmFrames = 0;
+        if (_bubble == null)
+            return;
+        _bubble.Transform.LocalPosition = _place;
+        if (!_showing)
+            _bubble.SetActive(false);
+    }
 
     protected override void Update()
     {
+        if (_warmFrames > 0 && --_warmFrames == 0)
+            EndWarm();
         if (_showing && Time.GameTime >= _hideAt)
         {
             _showing = false;
@@ -102,5 +142,7 @@ public class UIPetSpeechBubble : Behaviour
         _textApplied = true;
         if (text != _label.text)
             _label.text = text;
+        // Its glyphs are rendered now, as the HUD's other texts are (a language chosen since is new to the font).
+        _label.PrepareCharacters(text);
     }
 }

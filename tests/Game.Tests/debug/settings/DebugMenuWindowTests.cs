@@ -5,8 +5,8 @@ using Xunit.Abstractions;
 namespace Mirk.Game.Tests.debug.settings;
 
 /// <summary>
-/// The debug root in the real program under Xvfb: F1 opens the debug menu over the start screen, its close button
-/// shuts it, and F2 shows the developer overlays: the development notice and version along the bottom, and the
+/// The debug root in the real program under Xvfb: F1 opens the debug menu over the start screen, its column scrolls
+/// by the wheel inside its frame, its close button shuts it, and F2 shows the developer overlays: the development notice and version along the bottom, and the
 /// frame-time meter's magenta line below them.
 /// Captures of the open menu and of the overlays are kept.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class DebugMenuWindowTests(ITestOutputHelper output)
 
     private static bool MeterMagenta(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] < 90 && rgba[i + 2] > 200;
 
+    // The lines' step buttons' blue face.
+    private static bool ButtonBlue(byte[] rgba, int i) => rgba[i + 2] > 170 && rgba[i + 2] > rgba[i] + 50 && rgba[i + 1] > rgba[i] + 15;
+
     [XvfbFact]
     public void F1_opens_the_debug_menu_and_F2_shows_the_development_notice_and_version_over_the_start_screen()
     {
@@ -27,7 +30,7 @@ public sealed class DebugMenuWindowTests(ITestOutputHelper output)
         {
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "debug.keys");
-            File.WriteAllText(keys, "60 F1\n120 Click 1040 50\n150 F2\n");
+            File.WriteAllText(keys, "60 F1\n80 Wheel -8\n120 Click 1040 50\n150 F2\n");
             string png = Path.Combine(folder, "overlays.png");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", png,
@@ -46,6 +49,11 @@ public sealed class DebugMenuWindowTests(ITestOutputHelper output)
             Assert.Equal((1280, 720), (width, height));
             int frame = ScreenPixels.Count(menu, width, 160, 80, 1120, 640, MenuFrame);
             Assert.True(frame > 250_000, frame + " pixels of the menu's frame");
+            // Scrolled up, the lines are cut off under the version and close row: none of their step buttons above it
+            // or beside the close button, while the column still shows them below.
+            int above = ScreenPixels.Count(menu, width, 700, 0, 1180, 76, ButtonBlue);
+            int below = ScreenPixels.Count(menu, width, 700, 100, 1180, 680, ButtonBlue);
+            Assert.True(above == 0 && below > 2000, "step button pixels above the column " + above + ", in it " + below);
 
             // Closed again, the menu's frame is gone; the notice ("DEBUG: ") and the version are written in white
             // at the bottom left and right.

@@ -51,6 +51,13 @@ public class GoalsScreenTests : GameEngineTest
         Assert.Same(goals.GetTabPane<UIMissionsTab>(UIGoalsScreen.MissionsTab), current.GetComponentInParent<UIMissionsTab>());
         Assert.True(Shown());
         Assert.Equal(_state.Level, section.CurrentLevel);
+        // The level's text prints between the two boxes, clear of their frames.
+        var text = goals.Transform.Find("Line1")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal(section.LevelText, text.text);
+        float half = text.printedSize.X * text.Transform.LossyScale.X / 2f;
+        float middle = text.Transform.Position.X;
+        var inner = (Left: current.SceneObject.GetComponent<UISprite>()!.worldCorners[2].X, Right: next.SceneObject.GetComponent<UISprite>()!.worldCorners[0].X);
+        Assert.True(middle - half >= inner.Left && middle + half <= inner.Right, $"the level text {middle - half}..{middle + half}, the boxes' inner edges {inner.Left}..{inner.Right}");
 
         foreach (var leave in new Action[] { goals.OpenOnDailyQuest, goals.OpenOnAchievements, () => goals.ChangeTabScreen(0) })
         {

@@ -33,6 +33,46 @@ public class LevelSectionLookTests : GameEngineTest
     private static string TierBadgeName(int level) =>
         UIScreenController.Instance!.GetComponent<LevelTierHelper>()!.GetTierInfoForLevel(level)!.LevelBadge!.Name;
 
+    // Each widget's extent in the popup's space: x from, x to, y from, y to.
+    private static (float X0, float X1, float Y0, float Y1) Extent(UIWidget widget, Transform space)
+    {
+        var corners = widget.worldCorners;
+        var a = space.InverseTransformPoint(corners[0]);
+        var b = space.InverseTransformPoint(corners[2]);
+        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
+    }
+
+    // The level bar stood over the reward's line; the level boxes and the reward stood outside the popup's box.
+    [Fact]
+    public void The_popup_s_level_bar_stands_behind_its_progress_line_alone_and_its_box_holds_the_level_boxes()
+    {
+        var section = OpenSection();
+        var popup = (UIMissionStatusPopup)UIPopupController.Instance!.CurrentPopup!;
+        var space = popup.Transform;
+        var bar = Extent(section.LevelProgress!.background!, space);
+        var progress = popup.Transform.Find(UITextPopup.LineNames[2])!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal(section.ProgressText, progress.text);
+        Assert.True(progress.depth > section.LevelProgress.background!.depth + 2, "the progress line draws under the bar");
+        var line = Extent(progress, space);
+        Assert.InRange((line.Y0 + line.Y1) / 2f, bar.Y0, bar.Y1);
+        for (var i = 0; i < UITextPopup.MaxLines; i++)
+        {
+            var label = popup.Transform.Find(UITextPopup.LineNames[i])!.SceneObject.GetComponent<UILabel>()!;
+            if (i == 2 || string.IsNullOrEmpty(label.text))
+                continue;
+            // A line's printed text stands clear of the bar.
+            var (_, _, y0, y1) = Extent(label, space);
+            float middle = (y0 + y1) / 2f, half = label.printedSize.Y / 2f;
+            Assert.True(middle + half <= bar.Y0 || middle - half >= bar.Y1, $"line {i} \"{label.text}\" at {middle - half}..{middle + half}, the bar at {bar.Y0}..{bar.Y1}");
+        }
+        var box = Extent(popup.Transform.Find("Panel")!.SceneObject.GetComponent<UISprite>()!, space);
+        foreach (var level in new[] { section.CurrentLevelBox!, section.NextLevelBox! })
+        {
+            var (x0, x1, _, _) = Extent(level.SceneObject.GetComponent<UISprite>()!, space);
+            Assert.True(x0 >= box.X0 && x1 <= box.X1, $"a level box at {x0}..{x1}, the popup's box {box.X0}..{box.X1}");
+        }
+    }
+
     [Fact]
     public void The_level_boxes_show_the_badges_of_this_and_the_next_level_s_tiers()
     {

@@ -144,14 +144,24 @@ public class HudRunTests : GameEngineTest
         Assert.True(plain.ScoreLabel.Transform.LocalPosition.Y > 0f);
     }
 
+    // The first show comes in the middle of a run: its steady frames make nothing (the bubble was laid out and drawn
+    // out of sight as the HUD came up, then put back in its place).
     [Fact]
     public void The_pet_speech_bubble_trigger_shows_the_hud_s_bubble_with_its_text_for_a_while()
     {
         var bubble = Hud.GetComponentInChildren<UIPetSpeechBubble>(true)!;
+        Assert.False(bubble.IsWarming);
         Assert.False(bubble.Bubble!.ActiveInHierarchy);
-        Globals.TriggerEventRelay.NotifyPetSpeechBubbleTriggerTouched();
-        Host.RunFrames(2);
+        using (var frames = new SteadyFrames(Host))
+        {
+            Globals.TriggerEventRelay.NotifyPetSpeechBubbleTriggerTouched();
+            for (var n = 0; n < 30; n++)
+                frames.Step();
+            Assert.True(frames.Counted > 15, "only " + frames.Counted + " steady frames");
+            Assert.True(frames.Bytes == 0, frames.Report);
+        }
         Assert.True(bubble.Bubble.ActiveInHierarchy);
+        Assert.Equal(Vector3.Zero, bubble.Bubble.Transform.LocalPosition);
         Assert.Equal("Over here!", bubble.Label!.text);
         RunSeconds(bubble.ShowSeconds + 0.2f);
         Assert.False(bubble.Bubble.ActiveInHierarchy);

@@ -54,6 +54,15 @@ public class SkyColorChanger : Behaviour
     /// </summary>
     public void Blend(float duration, WorldAssets.SkySettings start, WorldAssets.SkySettings end)
     {
+        // A section turned off while the runner is inside it (the run ends there) hears his exit from its trigger:
+        // the changer is off and runs no routine; the blend's end is where it stands, and the section's deactivation
+        // puts the world's sky back.
+        if (!IsActiveAndEnabled)
+        {
+            StopAllRoutines();
+            _currentSkySettings.CopyFrom(end);
+            return;
+        }
         // Two slots made once: a touch and an exit overlap at most; a third blend takes the older slot.
         var slot = !_blends[0].Running ? _blends[0] : !_blends[1].Running ? _blends[1] : _blends[0].StartedAt <= _blends[1].StartedAt ? _blends[0] : _blends[1];
         StopRoutine(slot.Routine);

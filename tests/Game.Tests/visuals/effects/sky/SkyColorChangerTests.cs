@@ -31,4 +31,23 @@ public class SkyColorChangerTests : GameEngineTest
         }
         record.AssertDigest("15:8e8c1306d247f894");
     }
+
+    // The run ending inside a dusk stretch turns its section off with the runner in the trigger, which tells its exit.
+    [Fact]
+    public void A_blend_asked_of_a_changer_turned_off_logs_no_error_and_stands_at_its_end()
+    {
+        var changer = Make<SkyColorChanger>("sky");
+        Host.RunFrames(1);
+        var red = Sky(1f, 0f, 0f, 100f);
+        var blue = Sky(0f, 0f, 1f, 300f);
+        changer.Blend(1f, blue, red);
+        Host.RunFrames(3);
+        changer.SceneObject.SetActive(false);
+        using var log = new LogCapture();
+        changer.Blend(1.5f, changer.CurrentSkySettings, blue);
+        Host.RunFrames(2);
+        Assert.Empty(log.Errors);
+        Assert.Equal(blue.FogColor, changer.CurrentSkySettings.FogColor);
+        Assert.Equal(300f, changer.CurrentSkySettings.FogStartDistance);
+    }
 }
