@@ -12,6 +12,13 @@ public sealed class MirkAnalyticsManager
     /// <summary>Records made at start; a queue that cannot be flushed for longer grows by new ones.</summary>
     public const int PreparedRecords = 64;
 
+    /// <summary>
+    /// The most events kept waiting, in the queue (no user id yet) and in the log (not yet taken by the backend): past
+    /// it the oldest are dropped, so that a player long offline keeps a bounded log in memory and on disk. A run
+    /// posts a couple of events; this is hundreds of runs without a connection.
+    /// </summary>
+    public const int KeptEvents = 1000;
+
     /// <summary>Whole numbers from 0 up to this one are boxed once, at start, for the events' number fields.</summary>
     public const int BoxedNumbers = 1024;
 
@@ -24,6 +31,7 @@ public sealed class MirkAnalyticsManager
     private ICrypt? _crypt;
     private bool _logRead;
     private int _uploading;
+    private int _droppedWhileUploading;
 
     public const string KLogFileName = "analytics.log";
     public const string KUnreadableLog = "DATA ERROR: the analytics log could not be read and is kept aside as ";
@@ -78,6 +86,12 @@ public sealed class MirkAnalyticsManager
         record.Fill(analyticsEvent, _user.UserID, stampCreation);
         _queued.Add(record);
         _queue.Add(record.Packed);
+        if (_queued.Count > KeptEvents)
+        {
+            _free.Push(_queued[0]);
+            _queued.RemoveAt(0);
+            _queue.RemoveAt(0);
+        }
     }
 
     /// <summary>
@@ -99,6 +113,7 @@ public sealed class MirkAnalyticsManager
             }
             _queued.Clear();
             _queue.Clear();
+            KeepNewest();
             WriteLog();
         }
         Upload();
@@ -116,9 +131,11 @@ public sealed class MirkAnalyticsManager
         if (Endpoint == null || _uploading > 0 || _stored.Count == 0)
             return;
         _uploading = _stored.Count;
+        _droppedWhileUploading = 0;
         Endpoint.PostAnalyticsEvents("[" + string.Join(",", _stored) + "]", response =>
         {
-            var sent = _uploading;
+            // Those of the sent events the cap dropped meanwhile have left the log already.
+            var sent = Math.Max(0, _uploading - _droppedWhileUploading);
             _uploading = 0;
             if (response == TernwickFlow.ProcessAnalyticEventsResponse.BackendUnavailable)
                 return;
@@ -143,6 +160,7 @@ public sealed class MirkAnalyticsManager
                 throw new FormatException("not a list of events");
             foreach (var entry in document.GetListValue())
                 _stored.Add(entry.Serialize());
+            KeepNewest();
         }
         catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or DecryptionException or System.Security.Cryptography.CryptographicException or ArgumentException)
         {
@@ -150,6 +168,17 @@ public sealed class MirkAnalyticsManager
             var aside = AtomicFile.MoveAside(path);
             EngineLog.LogError(KUnreadableLog + aside + ": " + e.Message);
         }
+    }
+
+    /// <summary>Drops the oldest events of the log past <see cref="KeptEvents"/>.</summary>
+    private void KeepNewest()
+    {
+        var excess = _stored.Count - KeptEvents;
+        if (excess <= 0)
+            return;
+        _stored.RemoveRange(0, excess);
+        if (_uploading > 0)
+            _droppedWhileUploading += excess;
     }
 
     private void WriteLog()

@@ -70,5 +70,11 @@ public class Cliff : Behaviour
         OnActivated?.Invoke();
     }
 
-    public void NotifyDeactivated() => OnDeactivated?.Invoke();
+    /// <summary>Taken back by its pool: its plateaus let go of the group they were laid in, then the listeners are told.</summary>
+    public void NotifyDeactivated()
+    {
+        for (var i = 0; i < _plateaus.Length; i++)
+            _plateaus[i].LeaveGroup();
+        OnDeactivated?.Invoke();
+    }
 }

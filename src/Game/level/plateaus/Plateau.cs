@@ -118,6 +118,13 @@ public class Plateau : Behaviour, IMirrorableWidth, IMirrorableInternals
             PlateauGroup = parent;
     }
 
+    /// <summary>
+    /// Forgets the group it was laid in: a pooled piece's plateau waits parked after its group has gone, and the
+    /// group (with all it holds) would otherwise stay in memory until the piece is laid again, or for good once a
+    /// run's end destroyed the group.
+    /// </summary>
+    public void LeaveGroup() => PlateauGroup = null;
+
     public void LocalReposition(Vector3i localPosition)
     {
         _localCellPosition = localPosition;

@@ -120,6 +120,34 @@ public class AnalyticsLogTests : IDisposable
         Assert.Equal(["Anonymous user-2", "Known user-1"], Analytics.Queue.Select(e => e.GetString("name") + " " + e.GetValue("event").GetString("uid")));
     }
 
+    [Fact]
+    public void Offline_the_queue_and_the_log_keep_the_newest_events_and_an_answer_drops_only_what_is_left_of_its_batch()
+    {
+        const int kept = MirkAnalyticsManager.KeptEvents;
+        string Described(JSONObject e) => e.GetString("name") + " " + e.GetValue("event").GetInt("n");
+
+        // No user id yet: the queue keeps the newest.
+        for (var i = 0; i < kept + 5; i++)
+            Analytics.PostEvent(new AnalyticsEvent("Early").Set("n", i));
+        Assert.Equal(kept, Analytics.Queue.Count);
+        Assert.Equal("Early 5", Described(Analytics.Queue[0]));
+
+        // The whole queue goes out in a batch; events flushed before its answer push its oldest out of the log.
+        _root.User.UserID = "user-1";
+        _upload.Hold = true;
+        Analytics.Flush();
+        for (var i = 0; i < 3; i++)
+            Analytics.PostEvent(new AnalyticsEvent("Later").Set("n", i));
+        Analytics.Flush();
+        Assert.Equal(kept, Analytics.StoredLog.Count);
+        Assert.Equal("Early 8", Described(new JSONObject(Analytics.StoredLog[0])));
+
+        _upload.Release(ProcessAnalyticEventsResponse.AcceptedByServer);
+
+        Assert.Equal(["Later 0", "Later 1", "Later 2"], Analytics.StoredLog.Select(e => Described(new JSONObject(e))));
+        Assert.Equal(3, Reopened().StoredLog.Count);
+    }
+
     /// <summary>A request layer whose analytics upload records the batch and answers as told, at once or when released.</summary>
     public class ScriptedUpload : DispatchProxy
     {

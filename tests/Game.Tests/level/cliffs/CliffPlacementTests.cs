@@ -145,13 +145,17 @@ public class CliffPlacementTests : GameEngineTest
         var manager = f.Level.Level.PlateauManager!;
         Assert.Same(forced.CliffPlateaus[0], manager.GetPlateau(new Vector3i(-2, 2, 5003)));
 
-        // Deactivation returns the cliffs to the pool and takes their plateaus off the manager.
+        // Deactivation returns the cliffs to the pool and takes their plateaus off the manager; the parked cliffs'
+        // plateaus let go of the group, which a run's end destroys while the cliffs wait in the pool.
         var before = f.Pools.Pool!.InactiveCount;
+        var released = forced.Cliffs.ToList();
+        Assert.All(released.SelectMany(c => c.Plateaus), p => Assert.Same(forced, p.PlateauGroup));
         forced.Deactivate();
         Assert.Empty(forced.Cliffs);
         Assert.Empty(forced.CliffPlateaus);
         Assert.Equal(before + 2, f.Pools.Pool.InactiveCount);
         Assert.Null(manager.GetPlateau(new Vector3i(-2, 2, 5003)));
+        Assert.All(released.SelectMany(c => c.Plateaus), p => Assert.Null(p.PlateauGroup));
     }
 
     [Fact]
