@@ -242,7 +242,7 @@ public class WizardEnemy : Behaviour
         if (level?.EnemySprinker is { } sprinkler)
             sprinkler.ModifyEncounterSpawnEntryHpSettings(entry, stage);
         else
-            entry.EnemyData = MetaItems.MetaManager.Instance.EnemiesGameData.GetEntry(type, _flowObject!.EnemyLevel);
+            entry.EnemyData = MetaItems.MetaManager.Instance.EnemiesGameData.GetSpawnEntry(type, _flowObject!.EnemyLevel);
         spawned.Spawn(entry, cell, world);
         StartRoutine(RiseIntoPlace(spawned));
         OnSummoned?.Invoke(spawned);

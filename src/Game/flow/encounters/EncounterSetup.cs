@@ -81,7 +81,7 @@ public class EncounterSetup
             if (sprinkler != null)
                 sprinkler.ModifyEncounterSpawnEntryHpSettings(entry, spawnEntry, area.AreaLevel);
             else if (!IsPickup(entry.EnemyType))
-                spawnEntry.EnemyData = MetaItems.MetaManager.Instance.EnemiesGameData.GetEntry(entry.EnemyType, Math.Max(1, area.AreaLevel));
+                spawnEntry.EnemyData = MetaItems.MetaManager.Instance.EnemiesGameData.GetSpawnEntry(entry.EnemyType, Math.Max(1, area.AreaLevel));
             spawnEntries.Add(spawnEntry);
         }
         var mirror = Encounter.DecideIfMirrored(setup.ValidRegular, setup.ValidMirrored, random);

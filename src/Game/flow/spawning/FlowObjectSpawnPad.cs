@@ -82,7 +82,7 @@ public class FlowObjectSpawnPad : Behaviour, IMirrorableWidth, ISpawnQueueEntry
         if (sprinkler != null)
             sprinkler.ModifyEncounterSpawnEntryHpSettings(entry, stage);
         else
-            entry.EnemyData = MetaItems.MetaManager.Instance.EnemiesGameData.GetEntry(_enemyType, 1);
+            entry.EnemyData = MetaItems.MetaManager.Instance.EnemiesGameData.GetSpawnEntry(_enemyType, 1);
         entry.MaxRelativeFlyingHeight = _beatHeight;
         if (_mageShieldedOverride == MageShieldedOverride.ForceEnabled)
             entry.MageShielded = true;

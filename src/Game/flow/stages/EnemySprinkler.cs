@@ -76,12 +76,12 @@ public class EnemySprinkler : Behaviour
         }
         else
         {
-            armor = entry.ArmorHP + EnemyStats.AdditionalLevels(spawnEntry.EnemyType);
+            armor = entry.ArmorHP + (EnemiesGameData.IsTrainingEnemy(spawnEntry.EnemyType) ? 0 : EnemyStats.AdditionalLevels(spawnEntry.EnemyType));
         }
         spawnEntry.EnemyData = EnemyEntryFor(spawnEntry.EnemyType, armor + 1);
     }
 
-    private static EnemyEntry EnemyEntryFor(EncounterEntryType type, int level) => MetaManager.Instance.EnemiesGameData.GetEntry(type, level);
+    private static EnemyEntry EnemyEntryFor(EncounterEntryType type, int level) => MetaManager.Instance.EnemiesGameData.GetSpawnEntry(type, level);
 
     public void SprinkleEnemyHp(EncounterSpawnEntry spawnEntry, int stageLevel)
     {

@@ -1,3 +1,6 @@
+using EncounterSpawning;
+using KPI;
+using MetaItems;
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.flow.stages;
@@ -76,5 +79,43 @@ public class EnemyStagesTests : GameEngineTest
         var pot = new EncounterSpawnEntry(EncounterEntryType.Pot, 0, 0, 1, 0);
         sprinkler.SprinkleEnemyHp(pot, 0);
         Assert.Equal(DamageType.Physical, pot.EnemyElement);
+    }
+    public static TheoryData<EncounterEntryType> EnemyEntryTypes =>
+        [.. Enum.GetValues<EncounterEntryType>().Where(t => !EncounterSetup.IsPickup(t))];
+
+    // Every kind an encounter, a pad or a summon spawns, through the authored level's sprinkler and the baked enemy
+    // table: its own row, or for a training enemy (no enemy kind of the table) the default row, and no error either way.
+    [Theory]
+    [MemberData(nameof(EnemyEntryTypes))]
+    public void Every_spawned_kind_takes_its_enemy_row_and_training_enemies_the_default_row_without_an_error(EncounterEntryType type)
+    {
+        var sprinkler = new LevelFixture().Level.EnemySprinker!;
+        using var log = new LogCapture();
+        var pad = new EncounterSpawnEntry(type, 0, 0, 1, 0);
+        sprinkler.ModifyEncounterSpawnEntryHpSettings(pad, 0);
+        var adjusted = new EncounterSpawnEntry(type, 0, 0, 1, 0);
+        sprinkler.ModifyEncounterSpawnEntryHpSettings(new EncounterEntry { EnemyType = type, LevelAdjusted = true }, adjusted, 0);
+        var authored = new EncounterSpawnEntry(type, 0, 0, 1, 0);
+        sprinkler.ModifyEncounterSpawnEntryHpSettings(new EncounterEntry { EnemyType = type, ArmorHP = 1 }, authored, 0);
+        foreach (var entry in new[] { pad, adjusted, authored })
+        {
+            if (EnemiesGameData.IsTrainingEnemy(type))
+                Assert.Equal("unknown", entry.EnemyData!.MinionID);
+            else
+                Assert.Equal(KpiConvert.EncounterEntryTypeToEnemyType(type), entry.EnemyData!.Type);
+        }
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_main_pool_s_training_encounter_lays_its_training_enemies_on_the_default_row_without_an_error()
+    {
+        _ = new LevelFixture();
+        var training = Resources.Load<SceneObject>("Templates/Encounters/Main/TrainingRun")!.GetComponent<Encounter>()!;
+        using var log = new LogCapture();
+        var entries = EncounterSetup.GenerateSpawnEntries(new EncounterSetup(training, flow.encounters.EncounterTests.Area(3, 10), true, true, true), new VaroRandom(new MTRandomGen(3, 0)), out _);
+        Assert.Equal([EncounterEntryType.TrainingGoon, EncounterEntryType.TrainingFlapper], entries.Select(e => e.EnemyType));
+        Assert.All(entries, e => Assert.Equal("unknown", e.EnemyData!.MinionID));
+        Assert.Empty(log.Errors);
     }
 }

@@ -32,6 +32,17 @@ public sealed class EnemiesGameData : GameDataSet
     public EnemyEntry GetEntry(EncounterEntryType enemyType, int level) =>
         GetEntry(KpiConvert.EncounterEntryTypeToEnemyType(enemyType), level);
 
+    /// <summary>
+    /// The entry a spawned object of the entry type takes. Training enemies are no enemy kind of the set: they take the
+    /// shared default entry without a message (they are ordinary spawns of the main run's encounters).
+    /// </summary>
+    public EnemyEntry GetSpawnEntry(EncounterEntryType enemyType, int level) =>
+        IsTrainingEnemy(enemyType) ? DefaultEntry : GetEntry(enemyType, level);
+
+    /// <summary>The encounter entries that have no enemy kind, and so no row in the set.</summary>
+    public static bool IsTrainingEnemy(EncounterEntryType type) =>
+        type is EncounterEntryType.TrainingGoon or EncounterEntryType.TrainingFlapper;
+
     public override void DeserializeData(JSONObject json)
     {
         _entries.Clear();
