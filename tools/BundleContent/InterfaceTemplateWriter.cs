@@ -590,13 +590,16 @@ public static class InterfaceTemplateWriter
         });
         foreach (var kind in new[] { "UIPetShopTile", "UIArmorShopTile", "UIWeaponShopTile" })
         {
-            components.Add(new JsonObject
-            {
-                ["type"] = kind,
-                ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_raritySprites"] = new JsonArray(ContentJson.Ref(id + "-rarity")) },
-            });
+            var fields = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_raritySprites"] = new JsonArray(ContentJson.Ref(id + "-rarity")) };
+            if (kind == "UIArmorShopTile")
+                fields["_heroBanner"] = ContentJson.Ref(id + "-hero-banner");
+            components.Add(new JsonObject { ["type"] = kind, ["fields"] = fields });
         }
-        components.Add(new JsonObject { ["type"] = "UICharacterShopTile", ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone() } });
+        components.Add(new JsonObject
+        {
+            ["type"] = "UICharacterShopTile",
+            ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_heroBanner"] = ContentJson.Ref(id + "-hero-banner") },
+        });
         components.Add(new JsonObject
         {
             ["type"] = "UIStarterPackShopTile",
@@ -674,6 +677,10 @@ public static class InterfaceTemplateWriter
         var rarity = Identify(Sprite(UIShopScreen.TileRarityName, -342f, 0f, 10, 48, 4, "panel", "Sliced", [1f, 1f, 1f, 1f]), id + "-rarity");
         rarity["active"] = false;
         tileChildren.Add(rarity);
+        // An armour piece's or a hero's card: the class's banner with its icon beside the picture.
+        var heroBanner = HeroBanner(id + "-hero-banner", -262f, 0f, 30, 44, 4, 0f, 0f, 26, UIShopScreen.TileHeroBannerName);
+        heroBanner["active"] = false;
+        tileChildren.Add(heroBanner);
         // A starter pack's gold and essence, between its name and its price.
         var amounts = Node(UIShopScreen.TilePackAmountsName, 100f, 0f);
         amounts["active"] = false;
@@ -743,9 +750,9 @@ public static class InterfaceTemplateWriter
     // card tinting it in the rarity's colour).
     // A hero class's banner: a white sliced bar the banner tints by class, with the class's icon (set by the banner) on
     // it at the given place.
-    private static JsonObject HeroBanner(string id, float x, float y, int width, int height, int depth, float iconX, float iconY, int iconSize)
+    private static JsonObject HeroBanner(string id, float x, float y, int width, int height, int depth, float iconX, float iconY, int iconSize, string name = "Banner")
     {
-        var banner = Sprite("Banner", x, y, width, height, depth, "panel", "Sliced", [1f, 1f, 1f, 1f]);
+        var banner = Sprite(name, x, y, width, height, depth, "panel", "Sliced", [1f, 1f, 1f, 1f]);
         var icon = Sprite("Icon", iconX, iconY, iconSize, iconSize, depth + 1, "ClassIconHuman", "Simple", [1f, 1f, 1f, 1f]);
         icon["components"]![0]!["id"] = id + "-icon";
         banner["children"] = new JsonArray(icon);
