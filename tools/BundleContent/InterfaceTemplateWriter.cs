@@ -590,13 +590,16 @@ public static class InterfaceTemplateWriter
         });
         foreach (var kind in new[] { "UIPetShopTile", "UIArmorShopTile", "UIWeaponShopTile" })
         {
-            components.Add(new JsonObject
-            {
-                ["type"] = kind,
-                ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_raritySprites"] = new JsonArray(ContentJson.Ref(id + "-rarity")) },
-            });
+            var fields = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_raritySprites"] = new JsonArray(ContentJson.Ref(id + "-rarity")) };
+            if (kind == "UIArmorShopTile")
+                fields["_heroBanner"] = ContentJson.Ref(id + "-hero-banner");
+            components.Add(new JsonObject { ["type"] = kind, ["fields"] = fields });
         }
-        components.Add(new JsonObject { ["type"] = "UICharacterShopTile", ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone() } });
+        components.Add(new JsonObject
+        {
+            ["type"] = "UICharacterShopTile",
+            ["fields"] = new JsonObject { ["_buyButton"] = buy.DeepClone(), ["_heroBanner"] = ContentJson.Ref(id + "-hero-banner") },
+        });
         components.Add(new JsonObject
         {
             ["type"] = "UIStarterPackShopTile",
@@ -674,6 +677,10 @@ public static class InterfaceTemplateWriter
         var rarity = Identify(Sprite(UIShopScreen.TileRarityName, -342f, 0f, 10, 48, 4, "panel", "Sliced", [1f, 1f, 1f, 1f]), id + "-rarity");
         rarity["active"] = false;
         tileChildren.Add(rarity);
+        // An armour piece's or a hero's card: the class's banner with its icon beside the picture.
+        var heroBanner = HeroBanner(id + "-hero-banner", -262f, 0f, 30, 44, 4, 0f, 0f, 26, UIShopScreen.TileHeroBannerName);
+        heroBanner["active"] = false;
+        tileChildren.Add(heroBanner);
         // A starter pack's gold and essence, between its name and its price.
         var amounts = Node(UIShopScreen.TilePackAmountsName, 100f, 0f);
         amounts["active"] = false;
@@ -686,7 +693,7 @@ public static class InterfaceTemplateWriter
         return tile;
     }
 
-    // The special offers' gear pack stage under the cards: the set's class banner behind the hero in the set holding
+    // The special offers' gear pack stage under the cards: the set's class banner (its class icon under his feet) behind the hero in the set holding
     // the weapon, the head, chest and legs pieces in a column beside him, the weapon upright, the set's and the
     // weapon's names with their rarity stars and the show button. The models stand on the orthographic interface
     // model layer (which the interface model camera draws too), each fitted to its slot's widget.
@@ -694,8 +701,7 @@ public static class InterfaceTemplateWriter
     {
         var stage = Node(UIShopScreen.GearPackStageName, 0f, -160f);
         stage["active"] = false;
-        var banner = Sprite("Banner", -290f, 0f, 240, 320, 1, "panel", "Sliced", [1f, 1f, 1f, 1f]);
-        banner["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIHeroBanner", ["id"] = "gear-pack-banner" });
+        var banner = HeroBanner("gear-pack-banner", -290f, 0f, 240, 320, 1, 0f, -122f, 60);
         var children = new JsonArray(
             Sprite("Panel", 0f, 0f, 940, 340, 0, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.85f]),
             banner,
@@ -742,6 +748,23 @@ public static class InterfaceTemplateWriter
 
     // A rarity star: the star sprite the star component picks by rarity (one star sprite for every rarity here, the
     // card tinting it in the rarity's colour).
+    // A hero class's banner: a white sliced bar the banner tints by class, with the class's icon (set by the banner) on
+    // it at the given place.
+    private static JsonObject HeroBanner(string id, float x, float y, int width, int height, int depth, float iconX, float iconY, int iconSize, string name = "Banner")
+    {
+        var banner = Sprite(name, x, y, width, height, depth, "panel", "Sliced", [1f, 1f, 1f, 1f]);
+        var icon = Sprite("Icon", iconX, iconY, iconSize, iconSize, depth + 1, "ClassIconHuman", "Simple", [1f, 1f, 1f, 1f]);
+        icon["components"]![0]!["id"] = id + "-icon";
+        banner["children"] = new JsonArray(icon);
+        banner["components"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "UIHeroBanner",
+            ["id"] = id,
+            ["fields"] = new JsonObject { ["_icon"] = ContentJson.Ref(id + "-icon") },
+        });
+        return banner;
+    }
+
     private static JsonObject GearPackStar(string name, string id, float x, float y)
     {
         var star = Node(name, x, y);
@@ -1127,8 +1150,7 @@ public static class InterfaceTemplateWriter
             ["_heroBanner"] = ContentJson.Ref("reward-hero-banner"),
             ["_nameLabel"] = ContentJson.Ref("reward-hero-name"),
         }, 0.2f, out var children);
-        var banner = Sprite("Banner", 0f, RewardDialogHeight * 0.5f - 36f, RewardDialogWidth - 24, 52, 2, "panel", "Sliced", [1f, 1f, 1f, 1f]);
-        banner["components"]!.AsArray().Add(new JsonObject { ["type"] = "UIHeroBanner", ["id"] = "reward-hero-banner" });
+        var banner = HeroBanner("reward-hero-banner", 0f, RewardDialogHeight * 0.5f - 36f, RewardDialogWidth - 24, 52, 2, -(RewardDialogWidth - 24) * 0.5f + 34f, 0f, 44);
         children.Insert(1, banner);
         var hero = Node("Hero", 0f, 0f);
         hero["components"] = new JsonArray(new JsonObject

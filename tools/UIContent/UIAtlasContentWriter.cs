@@ -19,7 +19,7 @@ public static class UIAtlasContentWriter
     public const string ShineAtlasName = AtlasName + "Shine";
     public const string ShineTextureName = "UIAtlasShineTexture";
     public const int Width = 256;
-    public const int Height = 448;
+    public const int Height = 480;
 
     /// <summary>A sprite: its rectangle, its border (the same on every side) and how its pixels are drawn.</summary>
     public sealed record Entry(string Name, int X, int Y, int W, int H, int Border, Func<float, float, int, int, Rgba> Paint);
@@ -171,7 +171,52 @@ public static class UIAtlasContentWriter
         .. AbilityIcons(),
         .. KpiIcons(),
         .. Portraits(),
+        .. ClassIcons(),
     ];
+
+    /// <summary>Where the class icons start: one row of eight from the picture's left edge, below the portraits.</summary>
+    public const int ClassIconTop = 448;
+
+    /// <summary>The prefix of a class icon's name; the class's name follows it.</summary>
+    public const string ClassIconPrefix = "ClassIcon";
+
+    // Each class's mark on its banner, white with a dark rim so that the banner's tint colours it: a sword, three claw
+    // marks, a leaf, a trident, a heart, crossed bones, a crown and a star. The classes run as the portraits do.
+    private static IEnumerable<Entry> ClassIcons() => PortraitTable.Select((portrait, i) =>
+        new Entry(ClassIconPrefix + portrait.Class, i * 32, ClassIconTop, 32, 32, 0, (x, y, w, h) => ClassIcon(x - w * 0.5f, y - h * 0.5f, i)));
+
+    private static readonly Rgba MarkRim = new(0.12f, 0.12f, 0.16f, 1f);
+
+    private static Rgba ClassIcon(float x, float y, int index)
+    {
+        float d = ClassMarkDistance(x, y, index);
+        return White.Times(0.5f - d).Over(MarkRim.Times(0.5f - (d - 1.5f)));
+    }
+
+    // The mark's signed distance (negative inside), about 26 pixels tall, centred; y counts up the sprite as the kit
+    // draws it.
+    private static float ClassMarkDistance(float x, float y, int index) => index switch
+    {
+        // A sword: the blade, the guard, the grip and the pommel.
+        0 => MathF.Min(MathF.Min(Box(x, y - 3f, 2.2f, 9f), Box(x, y + 7f, 7f, 1.6f)), MathF.Min(Box(x, y + 10.5f, 1.6f, 2.5f), Distance(x, y, 0f, -13.5f) - 2f)),
+        // Three claw marks slanting down to the left.
+        1 => MathF.Min(MathF.Min(Claw(x + 6f, y), Claw(x, y)), Claw(x - 6f, y)),
+        // A leaf: two overlapping discs' common part, on a short stem.
+        2 => MathF.Min(MathF.Max(Distance(x, y, -7f, 2f) - 11f, Distance(x, y, 7f, 2f) - 11f), Box(x, y + 10f, 1.2f, 3.5f)),
+        // A trident: the shaft, the crossbar and three prongs.
+        3 => MathF.Min(MathF.Min(Box(x, y + 3f, 1.6f, 11f), Box(x, y - 3f, 8f, 1.6f)), MathF.Min(Box(x, y - 8f, 1.6f, 5f), Box(MathF.Abs(x) - 7f, y - 7f, 1.6f, 4f))),
+        // A heart: two discs over a diamond's lower half.
+        4 => MathF.Min(MathF.Min(Distance(x, y, -5f, 4f) - 5.6f, Distance(x, y, 5f, 4f) - 5.6f), MathF.Max((MathF.Abs(x) + MathF.Abs(y + 1f) - 10f) / MathF.Sqrt(2f), y - 4f)),
+        // Crossed bones: two diagonal bars with a knob at each end.
+        5 => MathF.Min(MathF.Max(MathF.Min(MathF.Abs(x - y), MathF.Abs(x + y)) / MathF.Sqrt(2f) - 2f, Box(x, y, 9f, 9f)),
+            Distance(MathF.Abs(x), MathF.Abs(y), 9.5f, 9.5f) - 3f),
+        // A crown: a band under three points.
+        6 => MathF.Max(MathF.Max(MathF.Abs(x) - 10f, -9f - y), (y - (9f - 1.4f * (5f - MathF.Abs(MathF.Abs(x) % 10f - 5f)))) * 0.6f),
+        _ => Star(x, y, 12f, 5f),
+    };
+
+    // One claw mark: a bar slanting with twice the rise of its run, 22 pixels tall.
+    private static float Claw(float x, float y) => MathF.Max(MathF.Abs(2f * x - y) / MathF.Sqrt(5f) - 1.6f, MathF.Abs(y) - 11f);
 
     private static IEnumerable<Entry> Portraits() => PortraitTable.Select((portrait, i) =>
         new Entry("CharacterPortrait" + portrait.Class, i * 32, PortraitTop, 32, 32, 0, (x, y, w, h) => Portrait(x - w * 0.5f, y - h * 0.5f, portrait.Colour)));

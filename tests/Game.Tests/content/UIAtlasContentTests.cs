@@ -55,6 +55,37 @@ public class UIAtlasContentTests : GameEngineTest
         Assert.Equal(0f, texture.GetPixel(fire.x, texture.Height - 1 - fire.y).A, 2);
     }
     [Fact]
+    public void Every_hero_class_has_its_own_banner_icon_in_the_atlas()
+    {
+        var atlas = Resources.Load<UIAtlas>(UIAtlasContentWriter.Folder + UIAtlasContentWriter.AtlasName)!;
+        Texture texture = atlas.mainTexture!;
+        var classes = Enum.GetValues<MetaItems.CharacterClassType>().Where(c => c != MetaItems.CharacterClassType.AllClasses).ToList();
+        var names = classes.Select(UIHeroBanner.IconSpriteName).ToList();
+        Assert.Equal(classes.Count, names.Distinct().Count(n => n != null));
+        var looks = new HashSet<string>();
+        foreach (string name in names!)
+        {
+            UIAtlasSprite? icon = atlas.GetSprite(name);
+            Assert.True(icon != null, name + " is not in the atlas");
+            // A white sign in a dark rim on a clear ground, each class's drawn differently.
+            var pixels = new System.Text.StringBuilder();
+            int white = 0;
+            for (int y = 0; y < icon.height; y++)
+            {
+                for (int x = 0; x < icon.width; x++)
+                {
+                    var p = texture.GetPixel(icon.x + x, texture.Height - 1 - (icon.y + y));
+                    white += p.A > 0.9f && p.R > 0.9f ? 1 : 0;
+                    pixels.Append(p.A > 0.5f ? '#' : '.');
+                }
+            }
+            Assert.True(white > 40, name + " has " + white + " white pixels");
+            Assert.Equal(0f, texture.GetPixel(icon.x, texture.Height - 1 - icon.y).A, 2);
+            Assert.True(looks.Add(pixels.ToString()), name + " looks like another class's icon");
+        }
+    }
+
+    [Fact]
     public void Every_goal_s_icon_the_kpis_name_is_a_sprite_of_the_atlas()
     {
         using var data = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content/Resources/DataBlobs/gamedata/kpis.json")));

@@ -45,6 +45,7 @@ public class UIShopScreen : UITabScreen
     /// <summary>An item card's rarity stripe, and a starter pack card's gold and essence amounts.</summary>
     public const string TileRarityName = "Rarity";
     public const string TilePackAmountsName = "PackAmounts";
+    public const string TileHeroBannerName = "HeroBanner";
     public const string TilePackGoldName = "PackGold";
     public const string TilePackEssenceName = "PackEssence";
 
@@ -448,6 +449,7 @@ public class UIShopScreen : UITabScreen
         face.Find(TileBoostCountName)?.SceneObject.SetActive(bound is UIBoostFrontpageShopTile);
         face.Find(TileRarityName)?.SceneObject.SetActive(bound is UIItemShopTile);
         face.Find(TilePackAmountsName)?.SceneObject.SetActive(bound is UIStarterPackShopTile);
+        face.Find(TileHeroBannerName)?.SceneObject.SetActive(bound is UIArmorShopTile or UICharacterShopTile);
         // A store card's price is the store's own text; a starter pack sold from the price list shows its currency.
         face.Find(TilePricingName + "/Currency")?.SceneObject.SetActive(bound is not UIIAPShopTile || bound is UIStarterPackShopTile { Product: null });
         if (bound == null)

@@ -175,6 +175,7 @@ public class RewardDialogsTests : GameEngineTest
         var name = GameContext.Current.Service<Translation>().GetItemName(elf.Item);
         Assert.Equal(name, dialog.NameLabel!.text);
         Assert.Equal(CharacterClassType.Elf, dialog.HeroBanner!.ShownClass);
+        Assert.Equal(("ClassIconElf", true), (dialog.HeroBanner.Icon?.spriteName, dialog.HeroBanner.Icon?.Enabled ?? false));
         var hero = dialog.Model;
         Assert.NotNull(hero);
         AssertStandsOn(hero!.SceneObject, dialog.Transform.Find("Hero/ModelRoot"));

@@ -461,6 +461,34 @@ public sealed class UIMeScreenWindowTests
         }
     }
 
+    [XvfbFact]
+    public void The_armour_focus_screen_s_banner_carries_its_class_s_icon()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-hero-armour-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string data = Path.Combine(folder, "data");
+            WieldingPlayer(data, _ => true);
+            using XvfbServer server = XvfbServer.Start();
+            // The hero button, then the first armour tile (its focus screen).
+            var tile = TilePoint(1, 0);
+            string output = Play(server, folder, data, "armour", $"60 Click 120 210\n100 Click {tile.X} {tile.Y}\n", 175, [170]);
+            Assert.Contains("UI: screen ARMOR_FOCUS_SCREEN shown", output, StringComparison.Ordinal);
+            File.Copy(Shot(folder, "armour", 170), Path.Combine(Path.GetTempPath(), "mirk-hero-armour-0170.png"), true);
+            byte[] focus = Read(Shot(folder, "armour", 170), out int width);
+            // At the banner's left end, the class's icon: bright pixels of the class's colour in a dark rim, where an
+            // empty banner shows only its dark fill.
+            int icon = ScreenPixels.Count(focus, width, 392, 112, 432, 148,
+                static (p, i) => Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) > 180 && Math.Min(p[i], Math.Min(p[i + 1], p[i + 2])) < 110);
+            Assert.True(icon > 40, $"bright class-coloured pixels at the banner's left end: {icon}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // Pixels of the two captures that differ clearly within the box.
     private static int Changed(byte[] a, byte[] b, int width, int x0, int y0, int x1, int y1)
     {

@@ -85,6 +85,27 @@ public sealed class SpecialOffersWindowTests
             // The same view both times: the names, stars and show button beside him stay as they were.
             int still = Changed(800, 380, 1040, 660);
             Assert.True(still < 20, "the names and show button changed in " + still + " pixels");
+            // The hero banners carry their class's icon, a light sign with a dark rim on the bar's colour: the front
+            // page's plateau (its banner's left end) and the gear pack card's banner (under the hero's feet).
+            byte[] front = Png.Decode(File.ReadAllBytes(ShotPath(folder, 280)), out _, out _);
+            (int Light, int Dark) Marked(byte[] shot, int left, int top, int right, int bottom)
+            {
+                int light = 0, dark = 0;
+                for (int y = top; y < bottom; y++)
+                {
+                    for (int x = left; x < right; x++)
+                    {
+                        int i = (y * width + x) * 4, sum = shot[i] + shot[i + 1] + shot[i + 2];
+                        light += sum > 450 ? 1 : 0;
+                        dark += sum < 90 ? 1 : 0;
+                    }
+                }
+                return (light, dark);
+            }
+            var plateauIcon = Marked(front, 428, 232, 468, 270);
+            Assert.True(plateauIcon.Light > 40 && plateauIcon.Dark > 20, "the plateau banner's icon: " + plateauIcon);
+            var cardIcon = Marked(early, 322, 614, 378, 670);
+            Assert.True(cardIcon.Light > 60 && cardIcon.Dark > 20, "the gear pack banner's icon: " + cardIcon);
             // The purchased dialog's portrait: a white head on the class's blue disc where a model would stand.
             byte[] dialog = Png.Decode(File.ReadAllBytes(ShotPath(folder, 440)), out _, out _);
             int head = (378 * width + 640) * 4, disc = (388 * width + 670) * 4;

@@ -37,7 +37,27 @@ public class UIHeroBanner : Behaviour
         if (Banner != null)
             Banner.color = color;
         if (_icon != null)
+        {
+            string? iconName = IconSpriteName(characterClass);
+            if (iconName != null)
+                _icon.spriteName = iconName;
             _icon.color = color * 1.25f;
+            _icon.enabled = iconName != null;
+        }
         SceneObject.SetActive(true);
     }
+
+    /// <summary>The interface atlas's sprite that marks a class on its banner; none for a class without a mark.</summary>
+    public static string? IconSpriteName(CharacterClassType characterClass) => characterClass switch
+    {
+        CharacterClassType.Human => "ClassIconHuman",
+        CharacterClassType.Beastman => "ClassIconBeastman",
+        CharacterClassType.Elf => "ClassIconElf",
+        CharacterClassType.Atlantean => "ClassIconAtlantean",
+        CharacterClassType.Succubus => "ClassIconSuccubus",
+        CharacterClassType.Pirate => "ClassIconPirate",
+        CharacterClassType.Monkeyking => "ClassIconMonkeyking",
+        CharacterClassType.Mage => "ClassIconMage",
+        _ => null,
+    };
 }

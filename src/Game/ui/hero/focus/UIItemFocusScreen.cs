@@ -143,6 +143,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         var hero = HeroWidgets.Sprite(root, "HeroBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         HeroBanner = hero.SceneObject.AddComponent<UIHeroBanner>();
         HeroBanner.Banner = hero;
+        HeroBanner.Icon = HeroWidgets.Sprite(hero.Transform, "Icon", "ClassIconHuman", new Vector3(-228f, 0f, 0f), 44, 44, 2, UISpriteType.Simple);
         var pet = HeroWidgets.Sprite(root, "PetBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         PetBanner = pet.SceneObject.AddComponent<UIPetBanner>();
         PetBanner.Banner = pet;

@@ -55,6 +55,7 @@ public class UISharedPlateauVisuals : Behaviour
         var hero = HeroWidgets.Sprite(Transform, "HeroBanner", "panel", new Vector3(0f, 150f, 0f), 300, 40, 7);
         _heroBanner = hero.SceneObject.AddComponent<UIHeroBanner>();
         _heroBanner.Banner = hero;
+        _heroBanner.Icon = HeroWidgets.Sprite(hero.Transform, "Icon", "ClassIconHuman", new Vector3(-128f, 0f, 0f), 34, 34, 8, UISpriteType.Simple);
         var pet = HeroWidgets.Sprite(Transform, "PetBanner", "panel", new Vector3(0f, 150f, 0f), 300, 40, 7);
         _petBanner = pet.SceneObject.AddComponent<UIPetBanner>();
         _petBanner.Banner = pet;

@@ -31,6 +31,21 @@ public class UIHeroBannerTests : GameEngineTest
         Assert.NotEqual(owned, HeroLooks.ClassColor(CharacterClassType.Mage, true));
     }
 
+    [Fact]
+    public void A_hero_banner_shows_its_class_s_icon_and_hides_it_for_a_banner_of_every_class()
+    {
+        var banner = HeroBanner();
+        banner.Icon = new SceneObject("Icon").AddComponent<UISprite>();
+        banner.BuildBanner(CharacterClassType.Pirate, true);
+        Assert.Equal(("ClassIconPirate", true), (banner.Icon.spriteName, banner.Icon.enabled));
+        banner.BuildBanner(CharacterClassType.Elf, false);
+        Assert.Equal(("ClassIconElf", true), (banner.Icon.spriteName, banner.Icon.enabled));
+        banner.BuildBanner(CharacterClassType.AllClasses, true);
+        Assert.False(banner.Icon.enabled);
+        banner.BuildBanner(CharacterClassType.Mage, true);
+        Assert.Equal(("ClassIconMage", true), (banner.Icon.spriteName, banner.Icon.enabled));
+    }
+
     [Theory]
     [InlineData("powerupwolficemodel", AbilityModifierType.IceElement)]
     [InlineData("powerupboarfiremodel", AbilityModifierType.FireElement)]

@@ -8,7 +8,8 @@ namespace Mirk.Game.Tests.ui.shop.tiles;
 /// <summary>
 /// The rotating shop's weapon cards in the real program under Xvfb, for a level-30 player whose seeded rotation is
 /// six weapons and a helmet: each weapon card shows its weapon at the card's left end, drawn over the card's face;
-/// a level-8 player's armour cards show their pieces. The captures are kept for a reader.
+/// a level-8 player's armour cards show their pieces and their class's banner with its icon. The captures are kept
+/// for a reader.
 /// </summary>
 public sealed class WeaponCardWindowTests
 {
@@ -36,6 +37,19 @@ public sealed class WeaponCardWindowTests
         // The sixth and seventh cards: the helmet and the chest piece.
         for (int card = 5; card < 7; card++)
             AssertModelAtLeftEnd(rgba, width, card);
+        // Beside each piece its class's banner, a dark bar holding the class's icon in the class's bright colour (the
+        // elf's leaf, the human's sword); a weapon card has none.
+        for (int card = 4; card < 7; card++)
+        {
+            int y = 170 + card * 70;
+            int bar = ScreenPixels.Count(rgba, width, 366, y - 14, 390, y + 14, static (p, i) => Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) < 70);
+            int icon = ScreenPixels.Count(rgba, width, 366, y - 14, 390, y + 14,
+                static (p, i) => Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) > 200 && Math.Min(p[i], Math.Min(p[i + 1], p[i + 2])) < 100);
+            if (card == 4)
+                Assert.True(bar < 10 && icon < 10, "the weapon card's banner place: " + bar + " bar, " + icon + " icon pixels");
+            else
+                Assert.True(bar > 100 && icon > 30, "card " + card + "'s banner: " + bar + " bar, " + icon + " icon pixels");
+        }
     }
 
     private static void AssertModelAtLeftEnd(byte[] rgba, int width, int card)
