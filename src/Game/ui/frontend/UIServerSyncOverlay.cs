@@ -2,7 +2,7 @@ using System.Numerics;
 using TernwickFlow;
 
 /// <summary>
-/// The backend-activity indicator in the screen's top right corner: out of sight while a run goes on unpaused;
+/// The backend-activity indicator at the middle of the screen's bottom edge: out of sight while a run goes on unpaused;
 /// otherwise an "X" while the backend is off or the mock stands in, dots counting up four times a second while a
 /// flow talks to an available backend, and one dot blinking once a second while a flow waits for an unavailable
 /// one. The debug switch <see cref="DebugSettings.ServerSyncFeedbackEnabled"/> turned off hides it for good. It
@@ -39,7 +39,7 @@ public class UIServerSyncOverlay : UIOverlay
         panel.depth = UIPanelDepth;
         var labelObject = new SceneObject("AnimatedLabel");
         labelObject.Transform.SetParent(panelObject.Transform, false);
-        labelObject.Transform.LocalPosition = new Vector3(590f, 320f, 0f);
+        labelObject.Transform.LocalPosition = Place;
         var label = labelObject.AddComponent<UILabel>();
         label.SetSize(80, 40);
         label.fontSize = 32;
@@ -54,6 +54,13 @@ public class UIServerSyncOverlay : UIOverlay
         overlay._inRunAndRunning = inRunAndRunning;
         return overlay;
     }
+
+    /// <summary>
+    /// Where the label stands: at the bottom edge, in the middle, which no screen, popup or HUD element shown while
+    /// no run plays puts a button on (the top right holds the run's pause button and the home's currency button,
+    /// the bottom corners the debug switch's fast-forward button and the pet's cooldown).
+    /// </summary>
+    public static readonly Vector3 Place = new(0f, -342f, 0f);
 
     /// <summary>Above the screens and popups.</summary>
     public const int UIPanelDepth = 40;

@@ -45,7 +45,12 @@ public class TextPool : SingletonComponent<TextPool>
             made.SceneObject.Name = LabelName;
             return made;
         }
-        return HudWidgets.Label(SceneObject, LabelName, Vector3.Zero, 160, 40, fontSize, 30);
+        var label = HudWidgets.Label(SceneObject, LabelName, Vector3.Zero, 160, 40, fontSize, 30);
+        // A full ring of outline copies: the four diagonal ones alone leave a thin "+" as two crossed pairs of
+        // strokes, which reads as "#" once the label fades.
+        label.effectStyle = UILabelEffect.Outline8;
+        label.effectDistance = new Vector2(1.5f, 1.5f);
+        return label;
     }
 
     /// <summary>A label of the font size under <paramref name="parent"/> (keeping its place in the world), shown, white.</summary>

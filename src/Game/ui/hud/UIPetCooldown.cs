@@ -102,6 +102,7 @@ public class UIPetCooldown : UIIngameElement
         if (_playerInventory?.SelectedPet is { } pet)
         {
             _essenceCounter!.SetIntTarget(BalanceOf(pet.SummonCost.Type), true);
+            _currencySprite!.spriteName = CurrencyIcon(pet.SummonCost.Type);
             ShowEssence();
         }
         _abilityIconView!.SnapProgress(0f);
@@ -127,6 +128,18 @@ public class UIPetCooldown : UIIngameElement
         if (_petReadyFeedback!.SceneObject.ActiveSelf != ready)
             _petReadyFeedback.SceneObject.SetActive(ready);
     }
+
+    /// <summary>How far left of the icon's centre the countdown ends: past the ready glow's edge.</summary>
+    public const float CountdownOffset = -58f;
+
+    /// <summary>The icon beside the amount: the summon currency's own.</summary>
+    public static string CurrencyIcon(CurrencyType type) => type switch
+    {
+        CurrencyType.Essence => "kpi_essence",
+        CurrencyType.PetSummonToken => UIIngameBoostInfoPopup.PetIconName,
+        CurrencyType.Gold => "icon_coin",
+        _ => "icon_star",
+    };
 
     private int BalanceOf(CurrencyType type) => _playerInventory!.GetCurrency(type).Amount;
 
@@ -276,7 +289,10 @@ public class UIPetCooldown : UIIngameElement
         _cooldownFeedback = HudWidgets.Sprite(SceneObject, "CooldownFlash", "glow", Vector3.Zero, 96, 96, 24);
         _cooldownFeedback.color = new Color(1f, 0.3f, 0.2f, 1f);
         _cooldownFeedback.SceneObject.SetActive(false);
-        _petTimeoutLabel = HudWidgets.Label(SceneObject, "Countdown", Vector3.Zero, 60, 44, 34, 25);
+        // Left of the ring, ending short of the ready glow: the icon stays readable while the seconds count down.
+        _petTimeoutLabel = HudWidgets.Label(SceneObject, "Countdown", new Vector3(CountdownOffset, 0f, 0f), 60, 44, 34, 25);
+        _petTimeoutLabel.pivot = UIPivot.Right;
+        _petTimeoutLabel.alignment = UITextAlignment.Right;
         _currencySprite = HudWidgets.Sprite(SceneObject, "EssenceIcon", "icon_star", new Vector3(-22f, -52f, 0f), 26, 26, 21);
         _essenceLabel = HudWidgets.Label(SceneObject, "Essence", new Vector3(16f, -52f, 0f), 60, 26, 22, 21);
     }

@@ -161,6 +161,9 @@ public class UIPowerupLine : Behaviour
 
     private const float ReadyAlpha = 0.7f;
 
+    /// <summary>How far right of the icon's centre the countdown starts: past the ready glow's edge.</summary>
+    public const float CountdownOffset = 50f;
+
     private void ClearTimer()
     {
         _secondsLeftLastFrame = -1;
@@ -217,7 +220,8 @@ public class UIPowerupLine : Behaviour
 
     private UILabel MakeCountdown()
     {
-        var label = HudWidgets.Label(SceneObject, "Countdown", Vector3.Zero, 60, 40, 30, 25);
+        // Beside the icon, at its right: the lines stand at the screen's left edge, and the icon stays readable.
+        var label = HudWidgets.LeftLabel(SceneObject, "Countdown", new Vector3(CountdownOffset, 0f, 0f), 60, 40, 30, 25);
         label.SceneObject.SetActive(false);
         return label;
     }

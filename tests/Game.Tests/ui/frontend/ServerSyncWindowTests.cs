@@ -7,7 +7,7 @@ namespace Mirk.Game.Tests.ui.frontend;
 /// <summary>
 /// The real program under Xvfb pointed at a loopback backend that is out at first: the manifest cannot be fetched,
 /// then the new player's registration and the pings after it fail. The player plays a run meanwhile; at home the
-/// server-sync overlay blinks its dot in the top right corner while the backend is unavailable, and once the ping
+/// server-sync overlay blinks its dot at the middle of the bottom edge while the backend is unavailable, and once the ping
 /// after the outage gets through the pass registers the player and syncs the state. Captures every second.
 /// </summary>
 public sealed class ServerSyncWindowTests
@@ -23,11 +23,11 @@ public sealed class ServerSyncWindowTests
 
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "sync-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
-    // The overlay's magenta in its corner of a capture.
+    // The overlay's magenta at its place, the middle of the bottom edge, in a capture.
     private static int OverlayPixels(string png)
     {
         byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out _);
-        return ScreenPixels.Count(rgba, width, 1180, 10, 1280, 70, (p, i) => p[i] > 200 && p[i + 1] < 110 && p[i + 2] > 150);
+        return ScreenPixels.Count(rgba, width, 610, 680, 670, 718, (p, i) => p[i] > 200 && p[i + 1] < 110 && p[i + 2] > 150);
     }
 
     [XvfbFact]
@@ -75,7 +75,7 @@ public sealed class ServerSyncWindowTests
             Assert.Equal(3, backend.Requests.Count(r => r.Target == "/mirk/heartbeat"));
             Assert.Contains(backend.Requests, r => r.Target == "/mirk/user/" + user.Id + "/sync");
 
-            // A player sees the dot: some capture during the outage holds the overlay's magenta in the corner; the last, after the sync, none.
+            // A player sees the dot: some capture during the outage holds the overlay's magenta at its place; the last, after the sync, none.
             var captures = Enumerable.Range(1, Frames / Every - 1).Select(n => ShotPath(folder, n * Every)).Where(File.Exists).ToList();
             foreach (string capture in captures)
                 File.Copy(capture, Path.Combine(kept, Path.GetFileName(capture)), true);

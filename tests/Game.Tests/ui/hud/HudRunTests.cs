@@ -468,6 +468,8 @@ public class HudRunTests : GameEngineTest
         Assert.True(pet.TimeoutLabel.SceneObject.ActiveInHierarchy);
         Assert.Equal(full.ToString(System.Globalization.CultureInfo.InvariantCulture), pet.TimeoutLabel.text);
         Assert.Equal(0f, pet.IconView.ProgressTarget);
+        // The seconds stand beside the icon, not over it.
+        Assert.False(HudBoxes.Overlap(pet.TimeoutLabel, pet.IconView.Icon), "the countdown covers the pet's icon");
         RunSeconds(1.1f);
         Assert.Equal((full - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), pet.TimeoutLabel.text);
 
@@ -493,6 +495,9 @@ public class HudRunTests : GameEngineTest
         state.SpendCurrency(state.GetCurrency(CurrencyType.Essence));
         Host.RunFrames(3);
         Assert.Equal(Color.Grey, pet.CurrencySprite.color);
+        // The amount's icon is the summon currency's own: this pet is summoned with whistles.
+        Assert.Equal(CurrencyType.PetSummonToken, state.SelectedPet!.SummonCost.Type);
+        Assert.Equal("abilityIcon_petWhistle", pet.CurrencySprite.spriteName);
         var clicksBefore = LockedClicks();
 
         Hero.PowerupState.ActivatePetIfPossible();

@@ -74,13 +74,14 @@ public sealed class HudWindowTests
             int[] banner = [Count(1200, 480, 225, 800, 280, Orange), Count(1230, 480, 225, 800, 280, Orange), Count(1290, 480, 225, 800, 280, Orange)];
             Assert.True(banner[0] < Area(300) && banner[1] > Area(800) && banner[2] < Area(300), "banner pixels at frames 1200, 1230, 1290: " + string.Join(", ", banner));
 
-            // The pet's cooldown: whole seconds at the bottom right, one fewer a second later.
+            // The pet's cooldown: whole seconds at the bottom right, one fewer a second later, written left of the
+            // pet's icon (at 1180..1240) so that the icon stays in sight.
             HashSet<int> Digits(int frame)
             {
                 var set = new HashSet<int>();
                 for (int y = (int)(582 * s); y < (int)(618 * s); y++)
                 {
-                    for (int x = (int)(1180 * s); x < (int)(1240 * s); x++)
+                    for (int x = (int)(1090 * s); x < (int)(1158 * s); x++)
                     {
                         if (Light(shots[frame], (y * width + x) * 4))
                             set.Add(y * width + x);

@@ -44,5 +44,10 @@ public class UIPowerupLineTests : GameEngineTest
         Host.RunFrames(2);
         Assert.False(line.IsFlashingFailure);
         Assert.False(line.ShowsReadyEffect);
+
+        // A cooldown's seconds stand beside the icon and its glow, not over them.
+        line.SetTimer(5f, 5f);
+        Assert.True(line.TimingOutLabel.SceneObject.ActiveSelf);
+        Assert.False(HudBoxes.Overlap(line.TimingOutLabel, line.ReadyEffect), "the countdown covers the icon");
     }
 }

@@ -5,7 +5,8 @@ namespace Mirk.Game.Tests.ui.pause;
 
 /// <summary>
 /// The pause popup in the real program under Xvfb: Escape during a new player's first run opens it, and under its
-/// box it lists the run's three missions, each on its quest line. The captures are kept for a reader.
+/// box it lists the run's three missions, each on its quest line, and the sync indicator stands clear of the HUD's
+/// buttons. The captures are kept for a reader.
 /// </summary>
 public sealed class PausePopupWindowTests
 {
@@ -14,6 +15,9 @@ public sealed class PausePopupWindowTests
 
     // A quest line's plate: dark blue-grey, over whatever the run shows behind it.
     private static bool Plate(byte[] p, int i) => p[i] < 80 && p[i + 1] < 80 && p[i + 2] < 95 && p[i + 2] >= p[i];
+
+    // The server-sync indicator's magenta "X" (the mock backend stands in while the game runs offline).
+    private static bool SyncMagenta(byte[] p, int i) => p[i] > 200 && p[i + 1] < 110 && p[i + 2] > 150;
 
     [XvfbFact]
     public void Escape_in_a_run_opens_the_pause_popup_with_a_quest_line_for_each_active_mission()
@@ -53,6 +57,12 @@ public sealed class PausePopupWindowTests
             // them; before the pause the same band is the run.
             int[] plates = [.. Shots.Select(f => ScreenPixels.Count(shots[f], 1280, 340, 510, 940, 680, Plate))];
             Assert.True(plates[0] < 600 * 170 / 5 && plates[1] > 600 * 170 * 7 / 10, "plate pixels under the box: " + string.Join(", ", plates));
+            // While paused the sync indicator shows, at the middle of the bottom edge under the plates, and nothing of
+            // it covers the pause button at the top right; before the pause, the run playing, it is out of sight.
+            int[] below = [.. Shots.Select(f => ScreenPixels.Count(shots[f], 1280, 610, 686, 670, 718, SyncMagenta))];
+            int overButton = ScreenPixels.Count(shots[300], 1280, 1190, 10, 1270, 90, SyncMagenta);
+            Assert.True(below[0] == 0 && below[1] > 20 && overButton == 0,
+                $"indicator pixels at the bottom edge before and during the pause: {below[0]}, {below[1]}; over the pause button: {overButton}");
             // Each of the three bands has its plate.
             for (int row = 0; row < 3; row++)
             {
