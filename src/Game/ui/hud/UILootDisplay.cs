@@ -31,6 +31,14 @@ public class UILootDisplay : Behaviour
 
     public UILabel AmountLabel => Built()._amountLabel!;
 
+    /// <summary>Where an amount added floats off from: just above the amount, so that the amount stays readable.</summary>
+    public Transform PlusOneStart => Built()._plusOneStart!;
+
+    /// <summary>How far above the amount's line the added amounts start.</summary>
+    public const float PlusOneRise = 40f;
+
+    private Transform? _plusOneStart;
+
     /// <summary>Whether the icon is bopping now.</summary>
     public bool IsBopping => _bop != null;
 
@@ -114,6 +122,8 @@ public class UILootDisplay : Behaviour
         _currencyIcon ??= HudWidgets.Sprite(SceneObject, "Icon", _iconSprite, Vector3.Zero, 36, 36, 10);
         _amountLabel ??= HudWidgets.LeftLabel(SceneObject, "Amount", new Vector3(24f, 0f, 0f), 110, 34, 28, 11);
         _amountLabel.text = "0";
+        var amountPlace = _amountLabel.Transform.LocalPosition;
+        _plusOneStart = HudWidgets.Child(SceneObject, "PlusOneStart", amountPlace + new Vector3(16f, PlusOneRise, 0f)).Transform;
         return this;
     }
 }

@@ -107,7 +107,7 @@ public class UILootTracker : UIIngameElement
         display.AddAmount(amount);
         // Each addition floats its amount up off the counter.
         if (amount > 0 && SceneObject.ActiveInHierarchy && UIPlusOneCounter.Current is { } plusOnes)
-            plusOnes.AddPlusOne(display.AmountLabel.Transform, amount, PlusOneFontSize, HudNumbers.PlusFormat);
+            plusOnes.AddPlusOne(display.PlusOneStart, amount, PlusOneFontSize, HudNumbers.PlusFormat);
     }
 
     private IEnumerator SlideIn(UILootDisplay display)

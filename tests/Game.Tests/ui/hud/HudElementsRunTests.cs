@@ -108,8 +108,12 @@ public class HudElementsRunTests : GameEngineTest
         Assert.False(gold.IsBopping);
         Assert.Equal(UILootTracker.OffScreen, tracker.EssenceLootDisplay.Transform.LocalPosition.X);
 
-        // A second addition stays in place and counts on.
+        // A second addition stays in place and counts on; its "+8" floats off from above the amount, never over it.
         Bank.AddCurrency(CurrencyType.Gold, 8, null);
+        var labels = new List<UILabel>();
+        UIPlusOneCounter.Current!.GetComponentsInChildren(false, labels);
+        var plus = Assert.Single(labels, l => l.text == "+8");
+        Assert.False(HudBoxes.Overlap(plus, gold.AmountLabel), "the added amount starts over the counter's amount");
         RunSeconds(1f);
         Assert.Equal(0f, gold.Transform.LocalPosition.X);
         Assert.Equal("20", gold.AmountLabel.text);
