@@ -205,7 +205,7 @@ public class UIQuestNotification : UINotification
 
     private (UILabel heading, UILabel progress) Build()
     {
-        var back = GetComponentInChildren<UISprite>(true) ?? HudWidgets.Sprite(SceneObject, "Background", "panel", Vector3.Zero, 520, 84, 0);
+        var back = GetComponentInChildren<UISprite>(true) ?? HudWidgets.Sprite(SceneObject, "Background", "panel_solid", Vector3.Zero, 520, 84, 0);
         back.type = UISpriteType.Sliced;
         var heading = _headingLabel ?? HudWidgets.Label(SceneObject, "Heading", new Vector3(-40f, 0f, 0f), 400, 60, 24, 1);
         heading.overflowMethod = UILabelOverflow.ShrinkContent;

@@ -66,6 +66,11 @@ public sealed class HudWindowTests
                 Assert.True(score > Area(40), $"score text pixels at frame {frame}: {score}");
             }
 
+            // The mission card in front hides the cards stacked behind it: above its own line its plate is plain dark,
+            // with nothing of the texts behind showing through.
+            int through = Count(600, 400, 84, 880, 99, static (p, i) => Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) > 60);
+            Assert.True(through < Area(20), "pixels of the cards behind showing through the front card: " + through);
+
             // The ride's powerup line: its green ring at the left while the pet runs, not before the summon or after the ride.
             int[] ring = [Count(240, 25, 405, 95, 475, RingGreen), Count(600, 25, 405, 95, 475, RingGreen), Count(1200, 25, 405, 95, 475, RingGreen)];
             Assert.True(ring[0] < Area(50) && ring[1] > Area(800) && ring[2] < Area(50), "powerup ring pixels at frames 240, 600, 1200: " + string.Join(", ", ring));
