@@ -8,7 +8,7 @@ namespace Mirk.Game.Tests.ui.hud;
 /// The in-run HUD in the real program under Xvfb: a seeded scripted run of a level 22 player with a pet, at the full
 /// 1280x720 and at 640x360. The double tap summons the pet: its ride's powerup line shows at the left; when the ride
 /// is over the pet's cooldown counts whole seconds down at the bottom right; a checkpoint shows its banner; the score
-/// reads at the top left throughout. The captures are kept for a reader.
+/// reads at the top left throughout; the pet's bubble calls the hero over. The captures are kept for a reader.
 /// </summary>
 public sealed class HudWindowTests
 {
@@ -70,6 +70,10 @@ public sealed class HudWindowTests
             // with nothing of the texts behind showing through.
             int through = Count(600, 400, 84, 880, 99, static (p, i) => Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) > 60);
             Assert.True(through < Area(20), "pixels of the cards behind showing through the front card: " + through);
+
+            // The pet's "Over here!" beside the hero, written light on its dark bubble.
+            int bubbleText = Count(1230, 760, 358, 860, 382, Light);
+            Assert.True(bubbleText > Area(80), "light text pixels in the pet's bubble: " + bubbleText);
 
             // The ride's powerup line: its green ring at the left while the pet runs, not before the summon or after the ride.
             int[] ring = [Count(240, 25, 405, 95, 475, RingGreen), Count(600, 25, 405, 95, 475, RingGreen), Count(1200, 25, 405, 95, 475, RingGreen)];
