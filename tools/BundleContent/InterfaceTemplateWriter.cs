@@ -95,10 +95,12 @@ public static class InterfaceTemplateWriter
             // The streak's seven days stand in a row as wide as the goals screen's, inside the box.
             UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox(680, true))),
             UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
-            UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox())),
+            // Solid: it opens over the hero screen's tiles.
+            UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox(solid: true))),
             UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox())),
             UIPopupID.SWITCH_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UISwitchHeroPopup", null, TextBox())),
-            UIPopupID.SCORE_BONUS_POPUP => ContentJson.Write(PopupRoot(key, "UIScoreBonusPopup", null, TextBox())),
+            // Solid: it opens over the goals panel's own columns of the same figures.
+            UIPopupID.SCORE_BONUS_POPUP => ContentJson.Write(PopupRoot(key, "UIScoreBonusPopup", null, TextBox(solid: true))),
             UIPopupID.NEW_CONTENT_POPUP => ContentJson.Write(PopupRoot(key, "UIUpdatePopup", null, TextBox())),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(RewardReceivedOverlay(key)),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(MessagePopup(key)),
