@@ -105,6 +105,11 @@ public sealed class SpecialOffersWindowTests
             }
             var plateauIcon = Marked(front, 492, 232, 532, 270);
             Assert.True(plateauIcon.Light > 40 && plateauIcon.Dark > 20, "the plateau banner's icon: " + plateauIcon);
+            // The pack's pieces stand as one figure between the plateau's banner (its bottom at 268) and its name (its
+            // top at 508), touching neither: the rows of their browns (the castle's door behind is yellower).
+            var rows = Enumerable.Range(262, 300).Where(y => ScreenPixels.Count(front, width, 520, y, 620, y + 1,
+                static (p, i) => p[i] > 60 && p[i] > p[i + 2] + 25 && p[i + 1] < 0.8 * p[i]) > 8).ToList();
+            Assert.True(rows.Count > 0 && rows[0] > 271 && rows[^1] < 506, "the plateau's figure stands in rows " + (rows.Count > 0 ? rows[0] + " to " + rows[^1] : "none"));
             var cardIcon = Marked(early, 322, 614, 378, 670);
             Assert.True(cardIcon.Light > 60 && cardIcon.Dark > 20, "the gear pack banner's icon: " + cardIcon);
             // The card's hero stands on his banner down to just above the icon, not in its upper part alone (his box
