@@ -95,10 +95,12 @@ public static class InterfaceTemplateWriter
             // The streak's seven days stand in a row as wide as the goals screen's, inside the box.
             UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox(680, true))),
             UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
-            UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox())),
+            // Solid: it opens over the hero screen's tiles.
+            UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox(solid: true))),
             UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox())),
             UIPopupID.SWITCH_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UISwitchHeroPopup", null, TextBox())),
-            UIPopupID.SCORE_BONUS_POPUP => ContentJson.Write(PopupRoot(key, "UIScoreBonusPopup", null, TextBox())),
+            // Solid: it opens over the goals panel's own columns of the same figures.
+            UIPopupID.SCORE_BONUS_POPUP => ContentJson.Write(PopupRoot(key, "UIScoreBonusPopup", null, TextBox(solid: true))),
             UIPopupID.NEW_CONTENT_POPUP => ContentJson.Write(PopupRoot(key, "UIUpdatePopup", null, TextBox())),
             UIPopupID.REWARD_RECEIVED_POPUP => ContentJson.Write(RewardReceivedOverlay(key)),
             UIPopupID.MESSAGE_POPUP => ContentJson.Write(MessagePopup(key)),
@@ -201,7 +203,7 @@ public static class InterfaceTemplateWriter
     // The goals screen: the header, the shown tab's lines, the tab's own action and a row of tab buttons.
     private static JsonObject GoalsScreen(string key)
     {
-        var children = new List<JsonObject> { Header(), Sprite("Panel", 0f, 30f, 1000, 420, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]) };
+        var children = new List<JsonObject> { Header(), Sprite("Panel", 0f, UIGoalsScreen.PanelCentreY, UIGoalsScreen.PanelWidth, UIGoalsScreen.PanelHeight, 0, "panel", "Sliced", [1f, 1f, 1f, 0.85f]) };
         // The second line, the missions tab's level text, stands between its two level boxes (inner edges 195 from the middle).
         for (var i = 0; i < 8; i++)
             children.Add(Label("Line" + i, 0f, 210f - i * 44f, i == 1 ? 380 : 940, 36, 1, 24));
@@ -705,7 +707,8 @@ public static class InterfaceTemplateWriter
         var children = new JsonArray(
             Sprite("Panel", 0f, 0f, 940, 340, 0, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.85f]),
             banner,
-            GearPackSlot("Hero", "UICharacterTileModel", "gear-pack-hero", -290f, -5f, 200, 290),
+            // The hero stands on the banner above its class icon (the icon's top is 92 under the banner's middle).
+            GearPackSlot("Hero", "UICharacterTileModel", "gear-pack-hero", -290f, 30f, 200, 236),
             GearPackSlot("Head", "UIArmorTileModel", "gear-pack-head", -90f, 100f, 90, 90),
             GearPackSlot("Chest", "UIArmorTileModel", "gear-pack-chest", -90f, 0f, 90, 90),
             GearPackSlot("Legs", "UIArmorTileModel", "gear-pack-legs", -90f, -100f, 90, 90),
@@ -1594,14 +1597,15 @@ public static class InterfaceTemplateWriter
         """;
 
 
-    // The mailbox: a frame with its title, the list of mails (four rows in view, a clipped panel the rows scroll in,
+    // The mailbox: a solid frame with its title, the list of mails (four rows in view, a clipped panel the rows scroll in,
     // drawn by an infinite list from the row template: title, text, claim and delete over a back that passes drags
     // and wheel steps to the list), the empty and more notes, a status line and the close button.
     private static JsonObject MailboxPopup(string key)
     {
         var children = new List<JsonObject>
         {
-            Sprite("Frame", 0f, 0f, 720, 560, 0, "panel", "Sliced", [0.12f, 0.1f, 0.2f, 0.95f]),
+            // Solid: the start screen's box stands right behind it.
+            Sprite("Frame", 0f, 0f, 720, 560, 0, "panel_solid", "Sliced", [0.12f, 0.1f, 0.2f, 1f]),
             Label("Title", 0f, 240f, 600, 44, 1, 36),
             Label("Empty", 0f, 40f, 600, 32, 1, 26),
         };

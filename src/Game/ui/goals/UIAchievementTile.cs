@@ -18,6 +18,9 @@ public class UIAchievementTile : Behaviour
 
     public const int Width = 760;
     public const int Height = 70;
+
+    /// <summary>The plate's height: a row's height less the gap between plates.</summary>
+    public const int PlateHeight = Height - 8;
     private const int BarWidth = 300;
     private const float BarSpeed = 4f;
 
@@ -61,7 +64,7 @@ public class UIAchievementTile : Behaviour
     /// <summary>Lays out a tile's widgets under <paramref name="parent"/>; <paramref name="claim"/> claims a star and answers whether one was.</summary>
     public static UIAchievementTile Create(Transform parent, Translation translation, CurrenciesGameData currencies, Func<UIAchievementsData.UIAchievement, bool> claim)
     {
-        var plate = UIFaceParts.Sprite(parent, "AchievementTile", "panel", Vector3.Zero, Width, Height - 6, 1, new Color(0.2f, 0.2f, 0.28f, 0.92f));
+        var plate = UIFaceParts.Sprite(parent, "AchievementTile", "panel", Vector3.Zero, Width, PlateHeight, 1, new Color(0.2f, 0.2f, 0.28f, 0.92f));
         var tile = plate.SceneObject.AddComponent<UIAchievementTile>();
         tile._translation = translation;
         tile._currencies = currencies;

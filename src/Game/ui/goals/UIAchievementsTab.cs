@@ -11,8 +11,9 @@ public class UIAchievementsTab : UIGoalsTab
     /// <summary>The interstitial placement the tab asks for as it shows.</summary>
     public const string InterstitialPlacement = "game_sd";
 
-    private const float ListTop = 200f;
-    private const int VisibleRows = 6;
+    /// <summary>The rows in view, and the first row's middle: the rows in view stand centred on the screen's panel.</summary>
+    public const int VisibleRows = 6;
+    public const float ListTop = UIGoalsScreen.PanelCentreY + UIAchievementTile.Height * (VisibleRows - 1) * 0.5f;
 
     private readonly float _tileHeight = UIAchievementTile.Height;
     private List<UIAchievementsData.UIAchievement> _achievements = new();
@@ -125,11 +126,13 @@ public class UIAchievementsTab : UIGoalsTab
     private UIScrollBar MakeScrollBar(float centreY, float visibleHeight)
     {
         var x = UIAchievementTile.Width * 0.5f + ScrollBarGap;
-        var track = UIFaceParts.Sprite(Transform, "AchievementScrollBar", "white", new Vector3(x, centreY, 0f), ScrollBarWidth, (int)visibleHeight, 1, new Color(0f, 0f, 0f, 0.35f));
+        // As tall as the plates in view, inside the panel with them.
+        var height = (int)visibleHeight - (UIAchievementTile.Height - UIAchievementTile.PlateHeight);
+        var track = UIFaceParts.Sprite(Transform, "AchievementScrollBar", "white", new Vector3(x, centreY, 0f), ScrollBarWidth, height, 1, new Color(0f, 0f, 0f, 0.35f));
         track.SceneObject.AddComponent<BoxCollider>();
         track.autoSizeCollider = true;
         track.ResizeCollider();
-        var handle = UIFaceParts.Sprite(track.Transform, "Handle", "white", Vector3.Zero, ScrollBarWidth, (int)visibleHeight, 2, new Color(1f, 0.85f, 0.45f, 0.9f));
+        var handle = UIFaceParts.Sprite(track.Transform, "Handle", "white", Vector3.Zero, ScrollBarWidth, height, 2, new Color(1f, 0.85f, 0.45f, 0.9f));
         var bar = track.SceneObject.AddComponent<UIScrollBar>();
         bar.fill = handle;
         bar.background = track;

@@ -42,6 +42,11 @@ public class UIGoalsScreen : UITabScreen
     /// <summary>The achievements bubble's object, at the corner of the achievements tab button.</summary>
     public const string AchievementBubbleName = "AchievementBubble";
 
+    /// <summary>The middle and size of the panel the tabs show in, in interface units.</summary>
+    public const float PanelCentreY = 30f;
+    public const int PanelWidth = 1000;
+    public const int PanelHeight = 420;
+
     public override UIScreenID screenID => UIScreenID.GOALS_SCREEN;
 
     /// <summary>The achievements bubble's count: stars waiting to be claimed.</summary>

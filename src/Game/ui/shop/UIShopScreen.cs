@@ -57,6 +57,12 @@ public class UIShopScreen : UITabScreen
     public const string CarrouselName = "Carrousel";
     public const string PlateauTemplateName = "PlateauTemplate";
 
+    /// <summary>
+    /// How far a plateau of the front page travels in one scroll: half the window and a plateau's width, so the one
+    /// leaving is out of sight before the next comes in and the two never stand over each other.
+    /// </summary>
+    public const float CarrouselScrollOffset = 840f;
+
     /// <summary>The purchase catalogue's category the currency tab sells.</summary>
     public const string EssenceCategory = "essence";
 
@@ -740,7 +746,10 @@ public class UIShopScreen : UITabScreen
         var template = Transform.Find(CarrouselName + "/" + PlateauTemplateName)?.SceneObject.GetComponent<UIOfferCarrouselPlateau>();
         template?.SceneObject.SetActive(false);
         var carrousel = new UIOfferCarrousel(services.GameState, services.Translation, new HeroScreenServices(services.GameState, services.Translation),
-            services.BoxModels, _carrouselStage?.Transform, template);
+            services.BoxModels, _carrouselStage?.Transform, template)
+        {
+            ScrollOffset = CarrouselScrollOffset,
+        };
         _frontPage = new UIShopFrontPageTab(services.GameState, services.Translation, n => EngineRandom.Range(0, n), carrousel)
         {
             ChangeTab = ChangeTabScreen,

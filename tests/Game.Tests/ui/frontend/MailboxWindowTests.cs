@@ -3,7 +3,7 @@ using Mirk.Engine.Tests.Window;
 
 namespace Mirk.Game.Tests.ui.frontend;
 
-/// <summary>The mailbox opened from the start screen's mail button in the real program under Xvfb, and a mail deleted there.</summary>
+/// <summary>The mailbox opened from the start screen's mail button in the real program under Xvfb, its solid frame over the start screen's box, and a mail deleted there.</summary>
 public sealed class MailboxWindowTests
 {
     // The first row's delete button in the 1280 x 720 window, left of its caption.
@@ -33,6 +33,11 @@ public sealed class MailboxWindowTests
             var listed = Pixel(folder, 140);
             var emptied = Pixel(folder, 200);
             Assert.True(listed.B > 90 && listed.B > listed.R + 25 && emptied.B < 40, $"the first row's delete button shows {listed} with the notice and {emptied} without");
+            // The frame is solid: of the start screen's box right behind it ("Mirk", the high score, the gold Play
+            // button) nothing shows through, under the rows as around them.
+            byte[] rgba = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "mail-0140.png")), out int width, out _);
+            int through = ScreenPixels.Count(rgba, width, 470, 290, 810, 430, static (p, i) => Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) > 24);
+            Assert.True(through < 200, $"{through} pixels of the start screen's box show through the mailbox's frame");
         }
         finally
         {

@@ -97,6 +97,16 @@ public sealed class PopupOpenersWindowTests
                 Assert.True(PopupButtonPixels(ShotPath(folder, "openers", up)) > 3000, "no popup button at " + up);
                 Assert.True(ChangedAcrossTheBox(ShotPath(folder, "openers", up), ShotPath(folder, "openers", gone)) > 5000, "the popup still stands at " + gone);
             }
+            // The locked hero's and the score bonus's boxes are solid: between their lines and their button nothing of
+            // the hero screen's tiles or the goals panel's figures behind them shows through.
+            foreach (int up in new[] { 740, 1040 })
+            {
+                byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, "openers", up)), out int width, out _);
+                int fill = (380 * width + 640) * 4;
+                int through = ScreenPixels.Count(rgba, width, 480, 330, 800, 430, (p, i) =>
+                    Math.Abs(p[i] - rgba[fill]) + Math.Abs(p[i + 1] - rgba[fill + 1]) + Math.Abs(p[i + 2] - rgba[fill + 2]) > 30);
+                Assert.True(through < 50, $"{through} pixels of the screen behind show through the popup's box at {up}");
+            }
         }
         finally
         {

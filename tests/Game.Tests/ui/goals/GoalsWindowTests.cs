@@ -91,12 +91,31 @@ public sealed class GoalsWindowTests
             }
             int before = Bag(BeforeRewardFrame), shown = Bag(RewardFrame);
             Assert.True(shown > 1500 && before < 100, "gold bag pixels before the reward " + before + ", in its dialog " + shown);
+
+            // The achievements' rows stand inside the screen's panel: its light rim shows along its top and bottom
+            // edges over the whole width of the rows and their scroll bar (the last row once covered the bottom one).
+            byte[] achievements = Png.Decode(File.ReadAllBytes(ShotPath(folder, 1410)), out int width, out _);
+            int[] rims = [RimColumns(achievements, width, 112, 134), RimColumns(achievements, width, 526, 548)];
+            Assert.True(rims[0] > 760 && rims[1] > 760, "columns of 771 under the rows where the panel's rim shows, top and bottom: " + string.Join(", ", rims));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
     }
+    // Columns under the achievements' rows and scroll bar (x 265 to 1035) where some pixel of the rows y0 to y1 is the
+    // panel rim's light.
+    private static int RimColumns(byte[] rgba, int width, int y0, int y1)
+    {
+        int columns = 0;
+        for (int x = 265; x < 1036; x++)
+        {
+            if (ScreenPixels.Count(rgba, width, x, y0, x + 1, y1, static (p, i) => p[i] > 150 && p[i + 1] > 150 && p[i + 2] > 150) > 0)
+                columns++;
+        }
+        return columns;
+    }
+
     // The skip button's blue face on the missions tab's quest line.
     private static bool ButtonBlue(byte[] rgba, int i) => rgba[i + 2] > 170 && rgba[i + 2] > rgba[i] + 50 && rgba[i + 1] > rgba[i] + 15;
 

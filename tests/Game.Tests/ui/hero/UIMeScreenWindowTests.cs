@@ -208,6 +208,10 @@ public sealed class UIMeScreenWindowTests
             // The front page frames the worn chest piece in the armour row; the weapons grid stands there instead,
             // framing the carried weapon in its second place, and after the pick its first.
             Assert.True(FrameAround(front, width, worn) > 150, $"front page: {FrameAround(front, width, worn)} frame gold around the worn piece");
+            // The tile's name is written in dark ink on its beige face (white there could hardly be read).
+            int ink = ScreenPixels.Count(front, width, worn.X - 50, worn.Y + 28, worn.X + 50, worn.Y + 48, static (p, i) => Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) < 110 && p[i] > p[i + 2]);
+            int white = ScreenPixels.Count(front, width, worn.X - 50, worn.Y + 28, worn.X + 50, worn.Y + 48, static (p, i) => p[i] > 235 && p[i + 1] > 235 && p[i + 2] > 235);
+            Assert.True(ink > 40 && white < 10, $"the worn piece's name: {ink} pixels of dark ink, {white} white");
             Assert.True(FrameAround(tab, width, worn) < 30 && FrameAround(tab, width, GridPoint(1)) > 150 && FrameAround(tab, width, GridPoint(0)) < 30,
                 $"weapons tab: frame gold {FrameAround(tab, width, worn)} where the worn piece was, {FrameAround(tab, width, GridPoint(1))} around {spare}, {FrameAround(tab, width, GridPoint(0))} around {first}");
             Assert.True(FrameAround(picked, width, GridPoint(0)) > 150 && FrameAround(picked, width, GridPoint(1)) < 30,

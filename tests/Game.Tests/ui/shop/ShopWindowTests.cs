@@ -222,13 +222,14 @@ public sealed class ShopWindowTests
             SavedPlayer.WriteFolder(data, 1);
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "plateau.keys");
-            // The shop button: the front page opens on the carrousel's one offer for a new player, the featured chest;
-            // then the chests tab, where the carrousel's stage is hidden, over the same backdrop.
-            File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 2 * 210f, -300f) + "\n");
-            const int front = 90, chests = 140;
+            // The shop button: the front page opens on the carrousel's first offer for a new player, the featured chest,
+            // turns to the gear pack and back (the chest standing on its plateau again once the scroll has ended); then
+            // the chests tab, where the carrousel's stage is hidden, over the same backdrop.
+            File.WriteAllText(keys, "60 Click 120 290\n310 Click " + At(-525f + 2 * 210f, -300f) + "\n");
+            const int front = 300, chests = 350;
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
-                    "--screenshot-at", front + "," + chests, "--frames", "150", "--data-dir", data],
+                    "--screenshot-at", front + "," + chests, "--frames", "360", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             Assert.Contains("Shop tab 0: Wooden Chest   GO", result.Output, StringComparison.Ordinal);

@@ -36,7 +36,7 @@ public sealed class SpecialOffersWindowTests
             // card (its buy) and the purchased dialog's close.
             File.WriteAllText(keys, "60 Escape\n100 Click 120 290\n300 Click " + At(-525f + 210f, -300f) + "\n400 Click " + At(0f, 190f) + "\n"
                 + "460 Click " + At(150f, -120f) + "\n");
-            int[] shots = [280, 350, 390, 440, 500];
+            int[] shots = [250, 280, 350, 390, 440, 500];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "offers.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "520", "--data-dir", data],
@@ -86,8 +86,9 @@ public sealed class SpecialOffersWindowTests
             int still = Changed(800, 380, 1040, 660);
             Assert.True(still < 20, "the names and show button changed in " + still + " pixels");
             // The hero banners carry their class's icon, a light sign with a dark rim on the bar's colour: the front
-            // page's plateau (its banner's left end) and the gear pack card's banner (under the hero's feet).
-            byte[] front = Png.Decode(File.ReadAllBytes(ShotPath(folder, 280)), out _, out _);
+            // page's plateau standing in the middle (its banner's left end) and the gear pack card's banner (under the
+            // hero's feet).
+            byte[] front = Png.Decode(File.ReadAllBytes(ShotPath(folder, 250)), out _, out _);
             (int Light, int Dark) Marked(byte[] shot, int left, int top, int right, int bottom)
             {
                 int light = 0, dark = 0;
@@ -102,10 +103,35 @@ public sealed class SpecialOffersWindowTests
                 }
                 return (light, dark);
             }
-            var plateauIcon = Marked(front, 428, 232, 468, 270);
+            var plateauIcon = Marked(front, 492, 232, 532, 270);
             Assert.True(plateauIcon.Light > 40 && plateauIcon.Dark > 20, "the plateau banner's icon: " + plateauIcon);
+            // The pack's pieces stand as one figure between the plateau's banner (its bottom at 268) and its name (its
+            // top at 508), touching neither: the rows of their browns (the castle's door behind is yellower).
+            var rows = Enumerable.Range(262, 300).Where(y => ScreenPixels.Count(front, width, 520, y, 620, y + 1,
+                static (p, i) => p[i] > 60 && p[i] > p[i + 2] + 25 && p[i + 1] < 0.8 * p[i]) > 8).ToList();
+            Assert.True(rows.Count > 0 && rows[0] > 271 && rows[^1] < 506, "the plateau's figure stands in rows " + (rows.Count > 0 ? rows[0] + " to " + rows[^1] : "none"));
             var cardIcon = Marked(early, 322, 614, 378, 670);
             Assert.True(cardIcon.Light > 60 && cardIcon.Dark > 20, "the gear pack banner's icon: " + cardIcon);
+            // The card's hero stands on his banner down to just above the icon, not in its upper part alone (his box
+            // once took in his hidden shadow, a unit under his feet).
+            int feet = 0;
+            for (int y = 370; y < 614; y++)
+            {
+                if (ScreenPixels.Count(early, width, 250, y, 450, y + 1, static (p, i) => p[i] > 70 && p[i] > p[i + 2] + 30) > 10)
+                    feet = y;
+            }
+            Assert.True(feet > 585, "the card's hero's lowest row: " + feet);
+            // Mid-scroll the leaving plateau and the coming one stand apart: along the banners' row no run of their
+            // dark fill is wider than one banner (300), where the two once stood over each other.
+            byte[] sliding = Png.Decode(File.ReadAllBytes(ShotPath(folder, 280)), out _, out _);
+            int run = 0, widest = 0;
+            for (int x = 0; x < width; x++)
+            {
+                int i = (250 * width + x) * 4;
+                run = Math.Max(sliding[i], Math.Max(sliding[i + 1], sliding[i + 2])) < 60 ? run + 1 : 0;
+                widest = Math.Max(widest, run);
+            }
+            Assert.True(widest is > 100 and < 310, "the widest run of banner fill mid-scroll: " + widest);
             // The purchased dialog's portrait: a white head on the class's blue disc where a model would stand.
             byte[] dialog = Png.Decode(File.ReadAllBytes(ShotPath(folder, 440)), out _, out _);
             int head = (378 * width + 640) * 4, disc = (388 * width + 670) * 4;

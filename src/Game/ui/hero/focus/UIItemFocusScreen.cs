@@ -138,8 +138,10 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         _nameLabel = FindLabel("Header/Title");
         _backLabel = FindLabel("Header/BackButton/Caption");
         BackButton = Transform.Find("Header/BackButton")?.SceneObject.GetComponent<UISprite>();
+        // The hero's focus screen has no chest-shop button: only a button there must carry its caption.
         ChestShopButton = Transform.Find(ChestShopButtonName)?.SceneObject.GetComponent<UISprite>();
-        _chestShopLabel = FindLabel(ChestShopButtonName + "/Caption");
+        if (ChestShopButton != null)
+            _chestShopLabel = FindLabel(ChestShopButtonName + "/Caption");
         var hero = HeroWidgets.Sprite(root, "HeroBanner", "panel", new Vector3(0f, 230f, 0f), 520, 56, 1);
         HeroBanner = hero.SceneObject.AddComponent<UIHeroBanner>();
         HeroBanner.Banner = hero;

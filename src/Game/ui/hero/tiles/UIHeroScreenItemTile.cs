@@ -14,6 +14,10 @@ public class UIHeroScreenItemTile : UIHeroScreenTile
     private static readonly Color OwnedFace = new(0.93f, 0.9f, 0.82f, 1f);
     private static readonly Color UnownedFace = new(0.45f, 0.45f, 0.5f, 1f);
 
+    /// <summary>The name's and level's ink: dark on the beige face of an owned item, light on the grey one of an item not owned.</summary>
+    public static readonly Color OwnedText = new(0.22f, 0.17f, 0.1f, 1f);
+    public static readonly Color UnownedText = new(0.95f, 0.95f, 0.97f, 1f);
+
     [Serialized] private UISprite? _face = null;
     [Serialized] private UISprite? _itemSprite = null;
     [Serialized] private UILabel? _nameLabel = null;
@@ -101,7 +105,17 @@ public class UIHeroScreenItemTile : UIHeroScreenTile
             _itemSprite.color = owned ? tint : tint * new Color(0.5f, 0.5f, 0.5f, 1f);
         if (_face != null)
             _face.color = owned ? OwnedFace : UnownedFace;
+        Ink(_nameLabel, owned);
+        Ink(_levelLabel, owned);
         _newMarker?.SetActive(Services?.NewItems?.IsItemNew(item.Item) == true);
+    }
+
+    private static void Ink(UILabel? label, bool owned)
+    {
+        if (label == null)
+            return;
+        label.color = owned ? OwnedText : UnownedText;
+        label.effectStyle = owned ? UILabelEffect.None : UILabelEffect.Shadow;
     }
 
     /// <summary>Stars for a rarity: one, two, or three for epic and novelty.</summary>

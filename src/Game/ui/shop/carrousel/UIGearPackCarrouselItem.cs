@@ -14,8 +14,11 @@ public class UIGearPackCarrouselItem : UIOfferCarrouselItem
 {
     public const string TitleKey = "shopScreen_gearPack_rodoTitle";
 
-    /// <summary>How large the pieces and the weapon stand on a plateau made in code (a piece is well under a unit across).</summary>
-    public const float DefaultPieceScale = 110f;
+    /// <summary>
+    /// How large the pieces and the weapon stand on a plateau made in code (a piece is well under a unit across): the
+    /// pieces, worn as one figure, fit between the plateau's banner and its name.
+    /// </summary>
+    public const float DefaultPieceScale = 96f;
     public const float DefaultWeaponScale = 95f;
 
     /// <summary>Where the models draw among the plateau's widgets: over the rarity effect, under the name and stars.</summary>
@@ -36,11 +39,11 @@ public class UIGearPackCarrouselItem : UIOfferCarrouselItem
     private readonly HashSet<GearType> _requested = new();
     private int _generation;
 
-    public Transform HeadPieceAnchor => _headPieceAnchor ??= MakeAnchor("HeadPieceAnchor", new Vector3(-70f, 70f, -60f), DefaultPieceScale);
+    public Transform HeadPieceAnchor => _headPieceAnchor ??= MakeAnchor("HeadPieceAnchor", new Vector3(-70f, 68f, -60f), DefaultPieceScale);
 
-    public Transform ChestPieceAnchor => _chestPieceAnchor ??= MakeAnchor("ChestPieceAnchor", new Vector3(-70f, -5f, -60f), DefaultPieceScale);
+    public Transform ChestPieceAnchor => _chestPieceAnchor ??= MakeAnchor("ChestPieceAnchor", new Vector3(-70f, 3f, -60f), DefaultPieceScale);
 
-    public Transform LegsPieceAnchor => _legsPieceAnchor ??= MakeAnchor("LegsPieceAnchor", new Vector3(-70f, -80f, -60f), DefaultPieceScale);
+    public Transform LegsPieceAnchor => _legsPieceAnchor ??= MakeAnchor("LegsPieceAnchor", new Vector3(-70f, -62f, -60f), DefaultPieceScale);
 
     public Transform WeaponAnchor => _weaponAnchor ??= MakeAnchor("WeaponAnchor", new Vector3(70f, -5f, -60f), DefaultWeaponScale);
 

@@ -283,6 +283,17 @@ public class UIItemFocusScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void Every_focus_screen_is_made_from_its_template_without_an_error_and_only_the_item_screens_offer_the_chest_shop()
+    {
+        using var log = new LogCapture();
+        UIItemFocusScreen[] screens = [Screen<UIWeaponFocusScreen>(), Screen<UIArmorFocusScreen>(), Screen<UIPetFocusScreen>(), Screen<UICharacterFocusScreen>()];
+        foreach (var screen in screens)
+            screen.OnPrepareScreen();
+        Assert.Empty(log.Errors);
+        Assert.Equal([true, true, true, false], screens.Select(s => s.ChestShopButton != null));
+    }
+
+    [Fact]
     public void The_weapon_and_hero_screens_show_their_banner()
     {
         var state = HeroFixture.LoadedState();
