@@ -17,7 +17,7 @@ public sealed class AnimationWindowTests
             (byte[] Pixels, int Width, int X, int Y) Capture(int frames)
             {
                 string png = Path.Combine(folder, frames + ".png");
-                AppProcess.Result result = AppProcess.Run(["--scene", "render-test", "--print-probes", "--frame-time", "0.0166667", "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+                AppProcess.Result result = AppProcess.Run(["--scene", "render-test", "--print-probes", "--frame-time", "0.0166667", "--fast-forward", "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
                     server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
                 Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
                 Assert.DoesNotContain("Clip load failed", result.Output + result.Errors);

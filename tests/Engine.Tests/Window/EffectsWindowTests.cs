@@ -43,7 +43,7 @@ public sealed class EffectsWindowTests
         try
         {
             string png = Path.Combine(folder, "fx.png");
-            AppProcess.Result result = AppProcess.Run(["--scene", "effects-test", "--screenshot", png, "--screenshot-every", "10", "--frames", "70", "--frame-time", "0.0166667"],
+            AppProcess.Result result = AppProcess.Run(["--scene", "effects-test", "--screenshot", png, "--screenshot-every", "10", "--frames", "70", "--frame-time", "0.0166667", "--fast-forward"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 

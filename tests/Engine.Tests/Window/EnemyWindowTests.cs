@@ -44,7 +44,7 @@ public sealed class EnemyWindowTests
         try
         {
             string png = Path.Combine(folder, "enemies.png");
-            AppProcess.Result result = AppProcess.Run(["--scene", "enemy-test", "--screenshot", png, "--screenshot-every", "5", "--frames", "80", "--frame-time", "0.0166667"],
+            AppProcess.Result result = AppProcess.Run(["--scene", "enemy-test", "--screenshot", png, "--screenshot-every", "5", "--frames", "80", "--frame-time", "0.0166667", "--fast-forward"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 

@@ -30,7 +30,7 @@ public sealed class FrontEndWindowTests
             File.WriteAllText(keys, Script);
             string png = Path.Combine(folder, "home.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png,
+                ["--scene", "main", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", png,
                     "--frames", "810", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(180));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -42,7 +42,7 @@ public sealed class FxWindowTests
         try
         {
             string png = Path.Combine(folder, "fx.png");
-            AppProcess.Result result = AppProcess.Run(["--scene", "fx-test", "--screenshot", png, "--screenshot-every", "2", "--frames", "80", "--frame-time", "0.0166667"],
+            AppProcess.Result result = AppProcess.Run(["--scene", "fx-test", "--screenshot", png, "--screenshot-every", "2", "--frames", "80", "--frame-time", "0.0166667", "--fast-forward"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             byte[] Frame(int n, out int width) => Png.Decode(File.ReadAllBytes(Path.Combine(folder, "fx-" + n.ToString("0000", System.Globalization.CultureInfo.InvariantCulture) + ".png")), out width, out _);

@@ -48,7 +48,7 @@ public sealed class KitWindowTests
             // The button's middle is at (240, 580) of the 1280 x 720 window, the list's at (640, 360).
             string keys = Path.Combine(folder, "kit.keys");
             File.WriteAllText(keys, "20 Click 240 580\n40 SwipeUp 640 420\n");
-            ProgramCapture capture = ProgramCapture.Take("kit-test", 90, "--frame-time", "0.0166667", "--input-script", keys,
+            ProgramCapture capture = ProgramCapture.Take("kit-test", 90, "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
                 "--data-dir", Path.Combine(folder, "data"));
 
             Assert.Contains("Kit: button pressed 1", capture.Result.Output);

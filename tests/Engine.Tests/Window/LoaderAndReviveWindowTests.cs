@@ -57,7 +57,7 @@ public sealed class LoaderAndReviveWindowTests : IDisposable
     private AppProcess.Result Run(XvfbServer server, string name, string keys, IEnumerable<string> options)
     {
         Directory.CreateDirectory(Kept);
-        var args = new List<string> { "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--screenshot", _folder.File(name + ".png"),
+        var args = new List<string> { "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--fast-forward", "--screenshot", _folder.File(name + ".png"),
             "--input-script", _folder.Write(name + ".keys", keys), "--data-dir", _folder.File(name + "-data") };
         args.AddRange(options);
         AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(240));

@@ -130,7 +130,7 @@ public sealed class LoaderWindowTests : IDisposable
         File.WriteAllText(Path.Combine(data, "bundles"), "in the way");
         string script = _folder.File("agree.txt");
         File.WriteAllText(script, "150 Return\n");
-        AppProcess.Result result = AppProcess.Run(["--data-dir", data, "--frame-time", "0.0166667", "--input-script", script, "--frames", "300", "--window-size", "640x360"],
+        AppProcess.Result result = AppProcess.Run(["--data-dir", data, "--frame-time", "0.0166667", "--fast-forward", "--input-script", script, "--frames", "300", "--window-size", "640x360"],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 6, $"exit code {result.ExitCode}; errors: {result.Errors}");
         Assert.Contains("the content could not be installed into the data folder " + data, result.Errors);

@@ -35,7 +35,7 @@ public sealed class PetRideWindowTests
         try
         {
             string png = Path.Combine(folder, "pet.png");
-            AppProcess.Result result = AppProcess.Run(["--scene", "pet-test", "--screenshot", png, "--screenshot-every", "20", "--frames", "120", "--frame-time", "0.0166667"],
+            AppProcess.Result result = AppProcess.Run(["--scene", "pet-test", "--screenshot", png, "--screenshot-every", "20", "--frames", "120", "--frame-time", "0.0166667", "--fast-forward"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 

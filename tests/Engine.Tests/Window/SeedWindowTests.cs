@@ -6,7 +6,8 @@ namespace Mirk.Engine.Tests.Window;
 /// Two starts of the program with the same seed, script and frame time show the same frames: the world's skin, the
 /// laid track, the cliffs and props beside it and the hero's moves all follow the seed, whether the main scene is
 /// opened directly or through the loader (consent, content install, home), on fresh data folders and on two copies of
-/// one played folder. The frame-rate readout at the top left is the one thing that may differ.
+/// one played folder, and whether a start runs at the usual pace or fast-forwarded. The frame-rate readout at the top
+/// left is the one thing that may differ.
 /// </summary>
 public sealed class SeedWindowTests
 {
@@ -67,14 +68,17 @@ public sealed class SeedWindowTests
     // follow, and Play starts the run.
     private const string FirstStart = "150 Return\n450 Return\n700 Left\n760 Up\n820 SwipeRight\n";
 
+    // The first start of a pair runs at the usual pace, the other fast-forwarded (drawing only its captures): a frame
+    // that followed the pace of the frames, not the seed, differs between them. A start alone is fast-forwarded.
     private static void RunPair(XvfbServer server, Scratch folder, string[] args, int frames, int every, params string[] names)
     {
-        var runs = names.Select(name => Task.Run(() =>
+        var runs = names.Select((name, index) => Task.Run(() =>
         {
             string png = Path.Combine(folder.Path, name, "run.png");
             Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+            string[] pace = index == 0 && names.Length > 1 ? [] : ["--fast-forward"];
             return AppProcess.Run(
-                [.. args, "--seed", "3", "--frame-time", FrameTime, "--window-size", WindowSize, "--screenshot", png, "--screenshot-every", every.ToString(CultureInfo.InvariantCulture),
+                [.. args, "--seed", "3", "--frame-time", FrameTime, .. pace, "--window-size", WindowSize, "--screenshot", png, "--screenshot-every", every.ToString(CultureInfo.InvariantCulture),
                     "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder.Path, name, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(480));
         })).ToArray();

@@ -39,7 +39,7 @@ public sealed class ShotWindowTests
         try
         {
             string png = Path.Combine(folder, "shot.png");
-            AppProcess.Result result = AppProcess.Run(["--scene", "shot-test", "--screenshot", png, "--screenshot-every", "2", "--frames", "140", "--frame-time", "0.0166667"],
+            AppProcess.Result result = AppProcess.Run(["--scene", "shot-test", "--screenshot", png, "--screenshot-every", "2", "--frames", "140", "--frame-time", "0.0166667", "--fast-forward"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 

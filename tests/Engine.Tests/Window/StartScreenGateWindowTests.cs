@@ -24,7 +24,7 @@ public sealed class StartScreenGateWindowTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         string png = _folder.File("gate.png");
         AppProcess.Result result = AppProcess.Run(
-            ["--scene", "main", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--screenshot", png,
+            ["--scene", "main", "--no-ads", "--seed", "1", "--frame-time", "0.0166667", "--fast-forward", "--screenshot", png,
                 "--screenshot-at", string.Join(",", Frames), "--frames", "62", "--data-dir", _folder.File("data")],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

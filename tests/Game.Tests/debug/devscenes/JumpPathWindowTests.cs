@@ -43,7 +43,7 @@ public sealed class JumpPathWindowTests
             using XvfbServer server = XvfbServer.Start();
             string png = Path.Combine(folder, "jump.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "jump-path", "--frame-time", "0.0166667", "--screenshot", png, "--screenshot-at", "20,50", "--frames", "60"],
+                ["--scene", "jump-path", "--frame-time", "0.0166667", "--fast-forward", "--screenshot", png, "--screenshot-at", "20,50", "--frames", "60"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(180));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 

@@ -31,7 +31,7 @@ public sealed class EndScreenAdWindowTests
             File.WriteAllText(keys, Script);
             string png = Path.Combine(folder, "end.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", png,
+                ["--scene", "main", "--seed", "1", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", png,
                     "--screenshot-at", "160,650,830", "--frames", "860", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(300));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

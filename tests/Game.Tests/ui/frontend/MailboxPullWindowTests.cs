@@ -46,7 +46,7 @@ public sealed class MailboxPullWindowTests
             File.WriteAllLines(keys, ["400 Click 1160 290", "460 Press 640 200", "464 Move 640 280", "468 Move 640 360", "472 Move 640 440", "500 Release"]);
             int[] shots = [450, 490, 520, 700];
             var run = Task.Run(() => AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "pull.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "pull.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "760", "--data-dir", data,
                     "--backend-url", backend.BaseUrl + "/", "--backend-certificate", certificate],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(900)));

@@ -44,7 +44,7 @@ public sealed class MailboxScrollWindowTests
                 string keys = Path.Combine(folder, name + ".keys");
                 File.WriteAllLines(keys, lines);
                 var result = AppProcess.Run(
-                    ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
+                    ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
                         "--screenshot-at", string.Join(',', shots), "--frames", Frame(frames), "--data-dir", Path.Combine(folder, "data"),
                         "--backend-url", backend.BaseUrl + "/", "--backend-certificate", certificate],
                     server.ProgramEnvironment(), TimeSpan.FromSeconds(900));

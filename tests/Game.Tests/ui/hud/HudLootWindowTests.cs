@@ -49,7 +49,7 @@ public sealed class HudLootWindowTests
                 string keys = Path.Combine(folder, name + ".keys");
                 File.WriteAllText(keys, keyLines);
                 var result = AppProcess.Run(
-                    ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
+                    ["--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
                         "--screenshot-at", string.Join(',', shots), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
                         "--backend-url", backend.BaseUrl + "/", "--backend-certificate", certificate],
                     server.ProgramEnvironment(), TimeSpan.FromSeconds(900));

@@ -52,7 +52,7 @@ public sealed class BoostShopToRunWindowTests
             const int tab = 130, list = 540, chosen = 600, popup = 800;
             int[] shots = [tab, 170, list, chosen, popup];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "boost.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "boost.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "820", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

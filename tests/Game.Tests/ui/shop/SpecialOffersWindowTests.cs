@@ -38,7 +38,7 @@ public sealed class SpecialOffersWindowTests
                 + "460 Click " + At(150f, -120f) + "\n");
             int[] shots = [250, 280, 350, 390, 440, 500];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "offers.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "offers.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "520", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
@@ -161,7 +161,7 @@ public sealed class SpecialOffersWindowTests
                 + "440 Click " + At(0f, -150f) + "\n520 Click " + At(0f, -120f) + "\n");
             int[] shots = [420, 480, 560];
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "offers.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "offers.png"),
                     "--screenshot-at", string.Join(',', shots), "--frames", "580", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

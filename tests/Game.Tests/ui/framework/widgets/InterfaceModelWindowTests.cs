@@ -43,7 +43,7 @@ public sealed class InterfaceModelWindowTests
             File.WriteAllText(keys, "40 Click 940 540\n");
             string final = Path.Combine(folder, "model.png");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "model-test", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", final, "--screenshot-at", "40",
+                ["--scene", "model-test", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", final, "--screenshot-at", "40",
                     "--frames", "150", "--data-dir", Path.Combine(folder, "data")],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(180));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -75,7 +75,7 @@ public sealed class WeaponCardWindowTests
             // The shop button, then the rotating shop's tab.
             File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 5 * 210f, -300f) + "\n");
             AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
+                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
                     "--screenshot-at", "160", "--frames", "170", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
