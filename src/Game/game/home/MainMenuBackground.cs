@@ -193,10 +193,18 @@ public class MainMenuBackground : Behaviour
 
     protected override void Update()
     {
-        if (LoadingScreenDisabled || !_loadingAnimationDone || !_loadingStatsDone)
+        if (LoadingScreenDisabled || !_loadingStatsDone)
             return;
-        // Home waits on nothing else by now: a skin still pre-warming in slices of real time finishes in this frame
-        // instead of holding home back for the frames its slices would take.
+        if (!_loadingAnimationDone)
+        {
+            // Once the loading state has started its systems, home waits on the loading show and the main world's
+            // skin alone: a skin still pre-warming in slices of real time finishes while the show plays, in frames
+            // the show leaves idle, rather than in home's own frame.
+            if (_fromLoading)
+                Globals.Level?.DefaultWorld?.CompleteAssets();
+            return;
+        }
+        // Home waits on nothing else by now: a skin still getting ready finishes in this frame.
         if (Globals.Level?.DefaultWorld?.CompleteAssets() == null)
             return;
         _loadingAnimationDone = false;
