@@ -145,15 +145,14 @@ public class BundleManager : SingletonComponent<BundleManager>
 
     private void WriteBundleManifest()
     {
-        var folder = Path.Combine(_applicationPersistentPath, "bundles");
-        if (!Directory.Exists(folder))
-            Directory.CreateDirectory(folder);
-        else if (File.Exists(BundleManifestPath))
-            File.Delete(BundleManifestPath);
         var json = new JSONObject();
         json.SetValue("DownloadBundles", _downloadingBundles.Select(b => b.SerializeBundle()).ToList());
         json.SetValue("CompleteBundles", _completeBundles.Select(b => b.SerializeBundle()).ToList());
         var text = json.Serialize();
+        // The record is replaced whole (the old one stands until the new one is on the disk), and only when it
+        // changed: an unchanged record is not written again.
+        if (File.Exists(BundleManifestPath) && string.Equals(File.ReadAllText(BundleManifestPath), text, StringComparison.Ordinal))
+            return;
         AtomicFile.WriteText(BundleManifestPath, text);
         VARO.Components.Logging.Log.Default.LogFormat(1, "{0}", "Save: " + text);
     }

@@ -193,11 +193,13 @@ public class MainMenuBackground : Behaviour
 
     protected override void Update()
     {
-        if (LoadingScreenDisabled || !_loadingAnimationDone || !_loadingStatsDone)
+        if (LoadingScreenDisabled || !_loadingStatsDone || (!_loadingAnimationDone && !_fromLoading))
             return;
-        // Home waits on nothing else by now: a skin still pre-warming in slices of real time finishes in this frame
-        // instead of holding home back for the frames its slices would take.
-        if (Globals.Level?.DefaultWorld?.CompleteAssets() == null)
+        // Once the loading state has started its systems, home waits on the loading show and the main world's skin
+        // alone: a skin still pre-warming in slices of real time finishes while the show plays, in frames the show
+        // leaves idle, rather than in home's own frame (or, once the show is over, in this one).
+        var skin = Globals.Level?.DefaultWorld?.CompleteAssets();
+        if (!_loadingAnimationDone || skin == null)
             return;
         _loadingAnimationDone = false;
         DoNecessaryHomePrep();

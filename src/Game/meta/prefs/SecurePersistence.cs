@@ -9,7 +9,32 @@ public sealed class SecurePersistence : IPersistence
 
     private static PreferencesStore Store => Preferences.Store;
 
-    public void SetString(string key, string value) => Store.SetString(key, _crypt.Encrypt(value));
+    /// <summary>
+    /// Stores <paramref name="value"/> enciphered. The cipher starts from a fresh random vector each time, so a
+    /// value the key holds already is left as it is stored: setting it again keeps the store clean, and a save
+    /// that changes nothing writes nothing.
+    /// </summary>
+    public void SetString(string key, string value)
+    {
+        if (Holds(key, value))
+            return;
+        Store.SetString(key, _crypt.Encrypt(value));
+    }
+
+    // Whether the key's stored text deciphers to exactly the value; a text that cannot be deciphered is not it.
+    private bool Holds(string key, string value)
+    {
+        if (!Store.HasString(key))
+            return false;
+        try
+        {
+            return string.Equals(_crypt.Decrypt(Store.GetString(key, "")), value, StringComparison.Ordinal);
+        }
+        catch (DecryptionException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>An absent key gives the default untouched; a stored text that fails to decrypt raises <see cref="DecryptionException"/>.</summary>
     public string GetString(string key, string defaultValue)

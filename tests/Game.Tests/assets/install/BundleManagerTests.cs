@@ -108,6 +108,23 @@ public sealed class BundleManagerTests : GameEngineTest
     }
 
     [Fact]
+    public void The_record_is_written_again_only_when_it_changed()
+    {
+        var manager = Install();
+        var path = Path.Combine(Data, "bundle.manifest");
+        var written = File.ReadAllText(path);
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, old);
+
+        // A later start asks for the installed group again and saves on quitting: the same record, not rewritten.
+        manager.FetchGroup("base");
+        RunUntilIdle(manager);
+        manager.SaveBundleManifest();
+        Assert.Equal(old, File.GetLastWriteTimeUtc(path));
+        Assert.Equal(written, File.ReadAllText(path));
+    }
+
+    [Fact]
     public void An_installed_checksum_queues_nothing_and_leaves_the_group_folder_alone()
     {
         WriteManifest("", Record());
@@ -130,6 +147,9 @@ public sealed class BundleManagerTests : GameEngineTest
         Assert.True(File.Exists(Path.Combine(Data, "base", "a.txt")));
         Assert.Equal([_record.Hash], manager.CompleteBundles.Select(b => b.Hash));
         Assert.Empty(manager.DownloadingBundles);
+        var kept = File.ReadAllText(Path.Combine(Data, "bundle.manifest"));
+        Assert.Contains(_record.Hash, kept, StringComparison.Ordinal);
+        Assert.DoesNotContain("h1", kept, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -4,8 +4,8 @@ namespace Mirk.Game.Tests.game.home;
 
 /// <summary>
 /// The hand-over to home when the main world's skin is still getting ready: on a real clock its pools pre-warm in
-/// slices of a few milliseconds a frame, and home, once the loading show is over, finishes them at once instead of
-/// waiting the frames the slices would take.
+/// slices of a few milliseconds a frame; once the loading state has started its systems they are finished at once,
+/// while the loading show still plays, instead of in home's frame or over the frames the slices would take.
 /// </summary>
 public class HomeSkinWaitTests : GameEngineTest
 {
@@ -18,6 +18,11 @@ public class HomeSkinWaitTests : GameEngineTest
 
         public int Finished { get; private set; }
 
+        /// <summary>The frame the held skins were handed over in.</summary>
+        public int FinishedFrame { get; private set; } = -1;
+
+        public Func<int>? Frame { get; init; }
+
         public void GetWorldAssets(string name, Action<WorldAssets> onLoaded) =>
             _inner.GetWorldAssets(name, assets => _held.Add(() => onLoaded(assets)));
 
@@ -29,6 +34,7 @@ public class HomeSkinWaitTests : GameEngineTest
             if (_held.Count == 0)
                 return;
             Finished++;
+            FinishedFrame = Frame?.Invoke() ?? -1;
             var held = _held.ToArray();
             _held.Clear();
             foreach (var deliver in held)
@@ -53,18 +59,19 @@ public class HomeSkinWaitTests : GameEngineTest
     }
 
     [Fact]
-    public void Home_comes_the_frame_after_the_loading_show_whether_the_skin_came_at_once_or_was_still_getting_ready()
+    public void Home_comes_the_frame_after_the_loading_show_whether_the_skin_came_at_once_or_was_finished_during_the_show()
     {
         var (atOnce, atOnceShowOver) = FirstHome(null);
         Assert.Equal(atOnceShowOver + 1, atOnce);
 
         Rehost(_ => { });
-        var skins = new HeldSkins();
+        var skins = new HeldSkins { Frame = () => Host.FrameCount };
         var (held, heldShowOver) = FirstHome(skins);
         Assert.Equal(heldShowOver + 1, held);
         Assert.Equal(atOnce, held);
-        // Home finished the skin itself, once, and the world holds it from then on.
+        // The skin was finished once, while the show still played, and the world holds it from then on.
         Assert.Equal(1, skins.Finished);
+        Assert.InRange(skins.FinishedFrame, 0, heldShowOver - 1);
         var world = Globals.Level!.DefaultWorld!;
         Assert.NotNull(world.Assets);
         Assert.Same(world.Assets, world.CompleteAssets());

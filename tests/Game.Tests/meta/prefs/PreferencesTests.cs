@@ -41,6 +41,8 @@ public class PreferencesTests
         Preferences.SetString("sUserID", EncryptByHand("user-1"));
         Assert.Equal("user-1", prefs.GetSavedUserID());
 
+        // A fresh vector for every new value: the same name stored again after another one reads differently.
+        prefs.SetUserName("other");
         prefs.SetUserName("Ränna");
         Assert.NotEqual(storedName, Preferences.GetString("sUserName"));
         Assert.Equal("Ränna", prefs.GetUserName());
@@ -78,6 +80,34 @@ public class PreferencesTests
         Assert.Equal(Preferences.GetString("n"), Preferences.GetString("copy"));
         secure.CopyKey("absent", "copy2");
         Assert.Equal("", Preferences.GetString("copy2", "x"));
+    }
+
+    [Fact]
+    public void Setting_the_value_a_key_holds_keeps_the_store_clean()
+    {
+        MetaServices.UseMemory();
+        var secure = new SecurePersistence(new SimpleAES(MetaServices.TestKey));
+        var store = Preferences.Store;
+        secure.SetString("state", "{\"level\":3}");
+        secure.SetInt("n", 5);
+        Preferences.SetString("damaged", "not base64!");
+        Preferences.SetInt("kind", 7);
+        store.Save();
+        var stored = Preferences.GetString("state");
+
+        secure.SetString("state", "{\"level\":3}");
+        secure.SetInt("n", 5);
+        Assert.False(store.IsDirty);
+        Assert.Equal(stored, Preferences.GetString("state"));
+
+        // A changed value, a text that cannot be deciphered and a value of another kind are all replaced.
+        foreach (var (key, value) in new[] { ("state", "{\"level\":4}"), ("damaged", "fresh"), ("kind", "7") })
+        {
+            store.Save();
+            secure.SetString(key, value);
+            Assert.True(store.IsDirty, key);
+            Assert.Equal(value, secure.GetString(key, ""));
+        }
     }
 
     // key, expected default
