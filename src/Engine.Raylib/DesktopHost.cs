@@ -207,6 +207,8 @@ public sealed class DesktopHost : IDisposable
     private readonly int[] _steadyCollections = new int[3];
     // The run's longest frames, and the frame whose period ends when the next loop turn starts.
     private readonly LongestFrames _longest = new(LongestFramesKept);
+    // Of them, the steady frames only: what drawing alone costs at its worst.
+    private readonly LongestFrames _longestSteady = new(6);
     private FrameRecord _pending;
     private long _pendingStart;
 
@@ -373,7 +375,10 @@ public sealed class DesktopHost : IDisposable
                 + $"gen 2 {GC.CollectionCount(2) - collectionsBefore[2]} (in steady frames: gen 0 {_steadyCollections[0]}, gen 1 {_steadyCollections[1]}, gen 2 {_steadyCollections[2]})");
         }
         if (_gpu is not null && MeasuredFrames > 0)
+        {
             EngineLog.Log(_longest.Describe(PeriodTicks));
+            EngineLog.Log(_longestSteady.Describe(0, "Longest steady frames"));
+        }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());
         if (_settings.FastForward)
@@ -398,7 +403,11 @@ public sealed class DesktopHost : IDisposable
         }
         // The warm-up's frames (first uses, JIT) are the start's, not the run's.
         if (_pending.Frame > WarmUpFrames)
+        {
             _longest.Offer(_pending, PeriodTicks);
+            if (_pending.Steady)
+                _longestSteady.Offer(_pending, 0);
+        }
     }
 
     // What the GPU back end has taken in so far, to tell what one frame uploaded or compiled.

@@ -89,8 +89,11 @@ public sealed class LongestFrames
         _kept[at] = frame;
     }
 
-    /// <summary>The log's lines: the steady frames over the period, then each kept frame with its split and what it built.</summary>
-    public string Describe(long periodTicks)
+    /// <summary>
+    /// The log's lines: the steady frames over the period (when <paramref name="periodTicks"/> is given), then each kept
+    /// frame, under <paramref name="title"/>, with its split and what it built.
+    /// </summary>
+    public string Describe(long periodTicks, string title = "Longest frames")
     {
         var text = new StringBuilder();
         if (periodTicks > 0)
@@ -99,7 +102,7 @@ public sealed class LongestFrames
                 $"Steady frames past the {Ms(periodTicks)} ms period: {_steadyOverBy1Ms} of {_steady} by over 1 ms, {_steadyOverByQuarter} by over a quarter, {_steadyDouble} twice as long");
             text.Append('\n');
         }
-        text.Append(CultureInfo.InvariantCulture, $"Longest frames ({Count}):");
+        text.Append(CultureInfo.InvariantCulture, $"{title} ({Count}):");
         for (int i = 0; i < Count; i++)
         {
             ref readonly FrameRecord f = ref _kept[i];
