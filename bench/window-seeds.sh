@@ -5,6 +5,8 @@
 # statistics": draw calls, triangles, frames a second and where a frame's time goes), how long the bot's run lasted
 # and the load average; last the slowest seed. The runs play without the tutorials, as the window tests do: on a fresh
 # data folder the welcome tutorial holds the start screen until its dialogue is tapped, and the run never starts.
+# Each seed's line is followed by its count of steady frames that ran past the frame period; the slowest seed's by its
+# longest frames (the whole run's and the steady ones), each with its split and what it built.
 # DETAIL=1 also prints the last frame's draws by camera, object and mesh, the most triangles first (top DETAIL_LINES, 12).
 # STEPPED=1 advances the game's clock by a 60th of a second each frame (--frame-time), so that each seed plays the same
 # run whatever the machine's speed and the triangle counts of two builds compare; the frames a second stay real time.
@@ -46,6 +48,7 @@ for seed in $seeds; do
   echo "seed $seed (load $load): ${stats:-no Frame statistics line; the log ends: $(tail -2 "$out/seed-$seed.log" | tr '\n' ' ')}"
   if [[ -n "$stats" ]]; then
     echo "  bot's run: ${ended:-lasted the whole $seconds s}"
+    grep -o 'Steady frames past.*' "$out/seed-$seed.log" | sed 's/^/  /' || true
     grep -q 'Autoplay: the bot plays the run' "$out/seed-$seed.log" || echo "  the run never started: these are frames of the start screen"
   fi
   if [[ -n "${DETAIL:-}" ]]; then
@@ -60,4 +63,7 @@ done
 if [[ -n "$slowest_seed" ]]; then
   echo "slowest seed: $slowest_seed at $slowest_rate frames a second:"
   grep -o 'Frame statistics.*' "$out/seed-$slowest_seed.log" | tail -1
+  # Its longest frames, with what each did, and its longest steady ones.
+  grep -A "${DETAIL_LINES:-12}" '^Longest frames' "$out/seed-$slowest_seed.log" || true
+  grep -A 6 '^Longest steady frames' "$out/seed-$slowest_seed.log" || true
 fi

@@ -27,6 +27,13 @@ public sealed class DesktopHost : IDisposable
 
     private const int MinimizedPollMs = 50;
 
+    /// <summary>
+    /// Frames between readings of the window's monitor (its density and refresh rate, which change only when the
+    /// window moves to another monitor or the monitor's mode changes): each reading costs the frame about half a
+    /// millisecond of round trips to the display server.
+    /// </summary>
+    public const int MonitorSampleFrames = 60;
+
     // Around the render pipeline, which draws the cameras in the same step.
     private const int DrawBeginOrder = FrameSystems.WindowDrawBegin;
     private const int OverlayOrder = FrameSystems.WindowOverlay;
@@ -56,6 +63,9 @@ public sealed class DesktopHost : IDisposable
     private long _updateTicksTotal;
     private long _drawTicksTotal;
     private long _presentTicksTotal;
+    private long _waitTicksTotal;
+    // The steady frames' whole periods, from the start of each one's loop turn to the start of the next.
+    private long _periodTicksTotal;
     private long _frameDrawingBytes;
     private long _backEndAllocatedBytes;
     private bool _measure;
@@ -195,6 +205,18 @@ public sealed class DesktopHost : IDisposable
     private int _playerScreenshots;
     // The collector's passes by generation that fell in steady frames.
     private readonly int[] _steadyCollections = new int[3];
+    // The run's longest frames, and the frame whose period ends when the next loop turn starts.
+    private readonly LongestFrames _longest = new(LongestFramesKept);
+    // Of them, the steady frames only: what drawing alone costs at its worst.
+    private readonly LongestFrames _longestSteady = new(6);
+    private FrameRecord _pending;
+    private long _pendingStart;
+
+    /// <summary>Frames the quit line's list of the longest frames names.</summary>
+    public const int LongestFramesKept = 12;
+
+    /// <summary>The run's longest frames so far, with what each did.</summary>
+    public LongestFrames Longest => _longest;
 
     /// <summary>Runs until the window closes, the application quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -223,7 +245,9 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
 
-            bool resized = UpdateScreen();
+            // The monitor's density and refresh rate are asked of the display server, a round trip each: only
+            // every so many frames, and when the window changed.
+            bool resized = UpdateScreen(sampleMonitor: change != 0 || Frames % MonitorSampleFrames == 0);
             ApplyFrameRate();
             _window.ApplyQuality(Mirk.Engine.Quality.AntiAliasing, Mirk.Engine.Quality.VSyncCount);
             Frames++;
@@ -250,7 +274,11 @@ public sealed class DesktopHost : IDisposable
             long backEndBefore = _gpu?.AllocatedBytes ?? 0;
             _frameDrawingBytes = 0;
             long turnStart = Stopwatch.GetTimestamp();
+            OfferPending(turnStart);
             long builtBefore = BuiltCount();
+            int objectsBefore = EngineObject.CreatedCount;
+            long contentBefore = ContentOperations.Completed;
+            GpuCounts gpuBefore = GpuCounts.Of(_gpu);
             long startedBefore = Routine.StartedCount;
             long eventsBefore = EventCount?.Invoke() ?? 0;
             bool detail = _settings.FrameStatsDetail && _gpu is not null && (last || _periodicCapture);
@@ -292,11 +320,11 @@ public sealed class DesktopHost : IDisposable
                 FrameAllocatedBytes += allocated;
                 DrawingAllocatedBytes += _frameDrawingBytes;
                 _backEndAllocatedBytes += (_gpu?.AllocatedBytes ?? 0) - backEndBefore;
-                MeasuredSeconds += Stopwatch.GetElapsedTime(turnStart).TotalSeconds;
                 long drawStart = _drawStartTicks > turnStart ? _drawStartTicks : endFrameStart;
                 _updateTicksTotal += drawStart - turnStart;
                 _drawTicksTotal += endFrameStart - drawStart;
                 _presentTicksTotal += endFrameEnd - endFrameStart;
+                _waitTicksTotal += _window.Pacer.LastWaitTicks;
                 CountFrameStatistics();
             }
             else if (settled)
@@ -304,6 +332,21 @@ public sealed class DesktopHost : IDisposable
                 BuildingFrames++;
                 BuildingAllocatedBytes += allocated;
             }
+            _pending = new FrameRecord
+            {
+                Frame = Frames,
+                UpdateTicks = (_drawStartTicks > turnStart ? _drawStartTicks : endFrameStart) - turnStart,
+                DrawTicks = endFrameStart - (_drawStartTicks > turnStart ? _drawStartTicks : endFrameStart),
+                EndTicks = endFrameEnd - endFrameStart,
+                WaitTicks = _drawn ? _window.Pacer.LastWaitTicks : 0,
+                Steady = _measure && !built && !eventful,
+                Objects = EngineObject.CreatedCount - objectsBefore,
+                ContentLoads = (int)(ContentOperations.Completed - contentBefore),
+                RoutineStarted = eventful,
+                Collection = GC.CollectionCount(2) != gen2Before ? 2 : GC.CollectionCount(1) != gen1Before ? 1 : GC.CollectionCount(0) != gen0Before ? 0 : -1,
+            };
+            GpuCounts.Of(_gpu).Since(gpuBefore, ref _pending);
+            _pendingStart = turnStart;
             FramePresented?.Invoke(Frames);
 
             if (last)
@@ -312,6 +355,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
+        OfferPending(Stopwatch.GetTimestamp());
         if (_settings.FrameLimit > WarmUpFrames + 1)
         {
             EngineLog.Log($"Steady frames ({MeasuredFrames} of {WarmUpFrames + 1}-{Frames - 1}): drawing allocated {DrawingAllocatedBytes} bytes, "
@@ -325,15 +369,61 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log($"Frame statistics ({MeasuredFrames} steady frames): {_drawCallsTotal / n} draw calls per frame "
                 + $"({_instancedDrawCallsTotal / n} instanced), {_trianglesTotal / n} triangles, {_listItemsTotal / n} list items, "
                 + $"{rate.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} frames a second; per frame "
-                + $"{PerFrameMs(_updateTicksTotal, n)} ms updating, {PerFrameMs(_drawTicksTotal, n)} ms drawing, {PerFrameMs(_presentTicksTotal, n)} ms ending the frame; "
+                + $"{PerFrameMs(_updateTicksTotal, n)} ms updating, {PerFrameMs(_drawTicksTotal, n)} ms drawing, {PerFrameMs(_presentTicksTotal, n)} ms ending the frame (of it {PerFrameMs(_waitTicksTotal, n)} ms waiting for its time), "
+                + $"{PerFrameMs(_periodTicksTotal - _updateTicksTotal - _drawTicksTotal - _presentTicksTotal, n)} ms between frames; "
                 + $"collections of the run: gen 0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen 1 {GC.CollectionCount(1) - collectionsBefore[1]}, "
                 + $"gen 2 {GC.CollectionCount(2) - collectionsBefore[2]} (in steady frames: gen 0 {_steadyCollections[0]}, gen 1 {_steadyCollections[1]}, gen 2 {_steadyCollections[2]})");
+        }
+        if (_gpu is not null && MeasuredFrames > 0)
+        {
+            EngineLog.Log(_longest.Describe(PeriodTicks));
+            EngineLog.Log(_longestSteady.Describe(0, "Longest steady frames"));
         }
         if (_gpu is not null)
             EngineLog.Log(_gpu.Describe());
         if (_settings.FastForward)
             EngineLog.Log($"Fast-forward: {_drawnFrames} of {Frames} frames drawn");
         return _captureFailed ? ExitCaptureFailed : 0;
+    }
+
+    // The frame period the window keeps to, in stopwatch ticks; 0 while unthrottled.
+    private long PeriodTicks => _window.Pacer.PeriodTicks;
+
+    // The last frame's period ends where this turn starts: it joins the longest frames with its whole time.
+    private void OfferPending(long now)
+    {
+        if (_pendingStart == 0)
+            return;
+        _pending.Ticks = now - _pendingStart;
+        _pendingStart = 0;
+        if (_pending.Steady)
+        {
+            _periodTicksTotal += _pending.Ticks;
+            MeasuredSeconds = (double)_periodTicksTotal / Stopwatch.Frequency;
+        }
+        // The warm-up's frames (first uses, JIT) are the start's, not the run's.
+        if (_pending.Frame > WarmUpFrames)
+        {
+            _longest.Offer(_pending, PeriodTicks);
+            if (_pending.Steady)
+                _longestSteady.Offer(_pending, 0);
+        }
+    }
+
+    // What the GPU back end has taken in so far, to tell what one frame uploaded or compiled.
+    private readonly record struct GpuCounts(int Meshes, int StaticUploads, int Textures, int Programs, long ShaderUses)
+    {
+        public static GpuCounts Of(GpuRenderBackend? gpu) => gpu is null ? default
+            : new(gpu.MeshesAdded, gpu.StaticMeshUploads, gpu.TextureUploads, gpu.ProgramCount, gpu.ShaderFirstUses);
+
+        public void Since(GpuCounts before, ref FrameRecord frame)
+        {
+            frame.MeshesAdded = Meshes - before.Meshes;
+            frame.StaticUploads = StaticUploads - before.StaticUploads;
+            frame.TextureUploads = Textures - before.Textures;
+            frame.ProgramsCompiled = Programs - before.Programs;
+            frame.ShaderFirstUses = (int)(ShaderUses - before.ShaderUses);
+        }
     }
 
     // With a fixed frame time, fast-forwarding skips the drawing and the frame rate while no web request runs (an
@@ -467,14 +557,19 @@ public sealed class DesktopHost : IDisposable
         _window.SetTargetFrameRate(wanted);
     }
 
-    /// <summary>Brings <see cref="Screen"/> up to the window; true when the size changed.</summary>
-    private bool UpdateScreen()
+    /// <summary>
+    /// Brings <see cref="Screen"/> up to the window, and to its monitor's density and refresh rate when
+    /// <paramref name="sampleMonitor"/> is set or the size changed; true when the size changed.
+    /// </summary>
+    private bool UpdateScreen(bool sampleMonitor = true)
     {
         int width = _window.Width;
         int height = _window.Height;
         bool resized = width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height);
         if (resized)
             Screen.SetResolution(width, height);
+        if (!sampleMonitor && !resized)
+            return false;
         Screen.Dpi = _window.Dpi;
         int refresh = _window.RefreshRate;
         if (refresh > 0)

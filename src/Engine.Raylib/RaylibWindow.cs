@@ -27,9 +27,16 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException("The window could not be opened (no usable OpenGL context).");
         // Escape is a game key (the back key), not raylib's exit shortcut.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        if (settings.TargetFrameRate > 0)
-            Raylib_cs.Raylib.SetTargetFPS(settings.TargetFrameRate);
+        // The frame rate is kept by the pacer, not by raylib's own wait (see EndFrame).
+        Pacer.SetRate(settings.TargetFrameRate);
     }
+
+    /// <summary>
+    /// Keeps the frames to the target rate. raylib's own limit waits a period from the end of the last frame's wait
+    /// each time, so every oversleep and every frame that runs late is lost for good; the pacer keeps each frame's due
+    /// time a period after the last one's and makes lateness up from the next frames' slack.
+    /// </summary>
+    public FramePacer Pacer { get; } = new(FramePacer.System);
 
     /// <summary>
     /// raylib keeps the working folder it opens in as the folder its F12 screenshots go to: the window opens with
@@ -130,11 +137,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Refresh rate of the window's monitor in hertz, 0 when unknown.</summary>
     public int RefreshRate { get { CheckThread(); return Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor()); } }
 
-    /// <summary>Frames per second raylib waits for at the end of a frame; 0 or less runs unthrottled.</summary>
+    /// <summary>Frames per second the window waits for at the end of a frame; 0 or less runs unthrottled.</summary>
     public void SetTargetFrameRate(int framesPerSecond)
     {
         CheckThread();
-        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+        Pacer.SetRate(framesPerSecond);
     }
 
     public void BeginFrame(RlColor background)
@@ -144,10 +151,14 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.ClearBackground(background);
     }
 
-    /// <summary>Presents the frame; also polls the window's input events for the next one.</summary>
+    /// <summary>
+    /// Presents the frame when it is due; also polls the window's input events for the next one. The wait comes
+    /// before the picture is finished and shown, so that the input polled after it is fresh for the next frame.
+    /// </summary>
     public void EndFrame()
     {
         CheckThread();
+        Pacer.WaitForDue();
         Raylib_cs.Raylib.EndDrawing();
     }
 

@@ -118,6 +118,12 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     public int TexturesReleased { get; private set; }
     public int TextureUploads => _textures.Uploads;
 
+    /// <summary>Meshes drawn for the first time so far.</summary>
+    public int MeshesAdded => _meshes.Added;
+
+    /// <summary>Shaders drawn by a program for the first time so far.</summary>
+    public long ShaderFirstUses => _programShaderPairs;
+
     /// <summary>
     /// Grows whenever the back end takes in something new: a mesh drawn for the first time, a static mesh uploaded
     /// again because it was rebuilt (a combined mesh made anew when a stretch of world is given back), a texture

@@ -65,7 +65,8 @@ public sealed partial class FastForwardWindowTests
         output.Split('\n')
             .Where(line => !line.StartsWith("Screenshot saved to ", StringComparison.Ordinal) && !line.StartsWith("Steady frames", StringComparison.Ordinal)
                 && !line.StartsWith("Frame statistics", StringComparison.Ordinal) && !line.StartsWith("GPU back end", StringComparison.Ordinal)
-                && !line.StartsWith("Fast-forward:", StringComparison.Ordinal))
+                && !line.StartsWith("Fast-forward:", StringComparison.Ordinal) && !line.StartsWith("Longest ", StringComparison.Ordinal)
+                && !line.StartsWith("  frame ", StringComparison.Ordinal))
             .Select(line => RandomId().Replace(line, "*"))
             .ToList();
 

@@ -151,6 +151,17 @@ public sealed class RunWindowTests
             Assert.True(uploads <= statics + 30, $"{statics} static meshes uploaded {uploads} times");
             // The steady-frame report gives the frame rate and the triangles drawn per frame.
             Assert.Matches("Frame statistics \\(\\d+ steady frames\\): \\d+ draw calls per frame \\(\\d+ instanced\\), \\d+ triangles, \\d+ list items, [0-9.]+ frames a second", result.Output);
+            // The rate counts each steady frame's whole period, the turn of the loop between frames too, and the window
+            // shows frames on their due times: never faster than the 60 a second it keeps to (counted from the turn's
+            // start to the frame shown, the steady frames read 61-62 a second while a player saw fewer).
+            var rate = System.Text.RegularExpressions.Regex.Match(result.Output, "([0-9.]+) frames a second; per frame .* ms ending the frame \\(of it [0-9.]+ ms waiting for its time\\), [0-9.]+ ms between frames;");
+            Assert.True(rate.Success, "no split of the frame in: " + result.Output);
+            Assert.InRange(double.Parse(rate.Groups[1].Value, CultureInfo.InvariantCulture), 1.0, 60.6);
+            // The longest frames of the run follow, each with what it did: the run's start builds the world.
+            Assert.Matches("Steady frames past the 16.67 ms period: \\d+ of \\d+ by over 1 ms", result.Output);
+            Assert.Matches("Longest frames \\(12\\):\n  frame \\d+: [0-9.]+ ms \\([0-9.]+ updating, [0-9.]+ drawing, [0-9.]+ ending, of it [0-9.]+ waiting\\)", result.Output);
+            string longest = result.Output[result.Output.IndexOf("Longest frames", StringComparison.Ordinal)..];
+            Assert.Matches("^Longest frames \\(12\\):(\n  frame [^\n]*)*objects made", longest);
             // The same line counts the collector's passes by generation, over the run and in its steady frames: loading
             // may take full ones, play takes none.
             var collections = System.Text.RegularExpressions.Regex.Match(result.Output,
