@@ -31,7 +31,16 @@ for seed in $seeds; do
   display=:$((${FIRST_DISPLAY:-91} + (n - 1) % ${DISPLAYS:-8}))
   Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
   xvfb=$!
-  sleep 1
+  # Wait until the X server answers (a loaded machine takes longer than a second to bring it up).
+  for ((tries = 0; tries < 100; tries++)); do
+    if command -v xdpyinfo >/dev/null 2>&1; then
+      DISPLAY=$display xdpyinfo >/dev/null 2>&1 && break
+    elif [[ -S /tmp/.X11-unix/X${display#:} ]]; then
+      sleep 0.5
+      break
+    fi
+    sleep 0.1
+  done
   load=$(cut -d' ' -f1-3 /proc/loadavg)
   # The frame limit ends the run (at 60 frames a second after SECONDS; a loaded machine takes longer); the time-out
   # only guards against a program that stops answering.
