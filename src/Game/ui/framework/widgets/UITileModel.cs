@@ -110,12 +110,17 @@ public abstract class UITileModel : Behaviour
         _itemModel.GetComponentsInChildren(false, renderers);
         foreach (var renderer in renderers)
         {
+            if (!FitsBy(renderer))
+                continue;
             var b = renderer.Bounds;
             for (int i = 0; i < 8; i++)
                 points.Add(new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z));
         }
         return points;
     }
+
+    /// <summary>Whether a renderer's box counts in the model's fit; every one does unless a tile says otherwise.</summary>
+    protected virtual bool FitsBy(Renderer renderer) => true;
 
     /// <summary>
     /// Parents the arrived model under the root on the root's layer, gives it a place in the tile's drawing order at

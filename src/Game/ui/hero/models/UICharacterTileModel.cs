@@ -83,21 +83,5 @@ public class UICharacterTileModel : UIHeroTileModel
 
     // The hero is fitted by what draws: a switched-off renderer (his blob shadow, hidden on a stage and parked a unit
     // under his feet) would stretch his box and leave him standing in its upper part.
-    protected override List<Vector3> GetItemVertices()
-    {
-        var points = new List<Vector3>();
-        if (_itemModel == null)
-            return points;
-        var renderers = new List<Renderer>();
-        _itemModel.GetComponentsInChildren(false, renderers);
-        foreach (var renderer in renderers)
-        {
-            if (!renderer.Enabled)
-                continue;
-            var b = renderer.Bounds;
-            for (int i = 0; i < 8; i++)
-                points.Add(new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z));
-        }
-        return points;
-    }
+    protected override bool FitsBy(Renderer renderer) => renderer.Enabled;
 }
