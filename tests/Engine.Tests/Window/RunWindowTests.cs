@@ -160,8 +160,14 @@ public sealed class RunWindowTests
             // The longest frames of the run follow, each with what it did: the run's start builds the world.
             Assert.Matches("Steady frames past the 16.67 ms period: \\d+ of \\d+ by over 1 ms", result.Output);
             Assert.Matches("Longest frames \\(12\\):\n  frame \\d+: [0-9.]+ ms \\([0-9.]+ updating, [0-9.]+ drawing, [0-9.]+ ending, of it [0-9.]+ waiting\\)", result.Output);
-            string longest = result.Output[result.Output.IndexOf("Longest frames", StringComparison.Ordinal)..];
-            Assert.Matches("^Longest frames \\(12\\):(\n  frame [^\n]*)*objects made", longest);
+            // Longest first; which frames they are follows the machine's load (a loaded machine's longest frames may be
+            // stalls that built nothing), so only their order and form are held here.
+            var listed = System.Text.RegularExpressions.Regex.Matches(
+                result.Output[result.Output.IndexOf("Longest frames (12):", StringComparison.Ordinal)..],
+                "\n  frame \\d+: ([0-9.]+) ms \\(");
+            Assert.True(listed.Count >= 12, "fewer than 12 longest frames listed in: " + result.Output);
+            var times = listed.Take(12).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(times.OrderByDescending(t => t), times);
             // The same line counts the collector's passes by generation, over the run and in its steady frames: loading
             // may take full ones, play takes none.
             var collections = System.Text.RegularExpressions.Regex.Match(result.Output,
