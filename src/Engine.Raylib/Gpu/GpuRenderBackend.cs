@@ -337,8 +337,9 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();
-        // The sky waits for the opaque geometry (see DrawItems), so it is shaded only where that leaves gaps.
-        _skyPending = mode == CameraClearMode.Sky;
+        // The sky waits for the opaque geometry (see DrawItems), so it is shaded only where that leaves gaps; an opaque
+        // sky drawn around the camera covers those gaps itself.
+        _skyPending = mode == CameraClearMode.Sky && !list.SkyCovered;
     }
 
     private void ForgetAllHeldValues()

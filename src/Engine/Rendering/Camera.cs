@@ -154,6 +154,14 @@ public sealed class Camera : Behaviour
     /// <summary>Draws <paramref name="mesh"/> once in this camera's next render (issued from OnCameraPreCull
     /// for this frame's); the layer still has to be in the culling mask.</summary>
     public void DrawOnce(Mesh mesh, Matrix4x4 matrix, Material material, int layer = 0, int subMesh = 0, PropertyBlock? block = null)
+        => AddDrawOnce(mesh, matrix, material, layer, subMesh, block, coversSky: false);
+
+    /// <summary>Draws a sky that surrounds the camera once in its next render, like <see cref="DrawOnce"/>. Drawn with an
+    /// opaque shader it covers every pixel the geometry leaves, so the camera's sky clear is not shaded under it.</summary>
+    public void DrawSkyOnce(Mesh mesh, Matrix4x4 matrix, Material material, int layer = 0)
+        => AddDrawOnce(mesh, matrix, material, layer, 0, null, coversSky: true);
+
+    private void AddDrawOnce(Mesh mesh, Matrix4x4 matrix, Material material, int layer, int subMesh, PropertyBlock? block, bool coversSky)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(material);
@@ -165,7 +173,7 @@ public sealed class Camera : Behaviour
             copy = _blockPool[_blocksUsed++];
             copy.CopyFrom(block);
         }
-        _drawOnce.Add(new OnceDraw(mesh, matrix, material, layer, subMesh, copy));
+        _drawOnce.Add(new OnceDraw(mesh, matrix, material, layer, subMesh, copy, coversSky));
     }
 
     /// <summary>x, y 0..1 over the viewport; z the distance in front of the camera along its forward axis.</summary>
@@ -246,6 +254,8 @@ public sealed class Camera : Behaviour
                 continue;
             Vector3 centre = Vector3.Transform(d.Mesh.Bounds.Center, d.Matrix);
             list.Add(d.Mesh, d.SubMesh, d.Material, d.Block, d.Matrix, centre, null, 0, d.Layer);
+            if (d.CoversSky && d.Material.Shader is { Blend: ShaderBlend.Opaque, CullBack: false })
+                list.SkyCovered = true;
         }
         _drawOnce.Clear();
         // The blocks stay referenced by the list until the back end has drawn it; they are reused next frame.
@@ -303,5 +313,5 @@ public sealed class Camera : Behaviour
         return p.W == 0f ? new Vector3(p.X, p.Y, p.Z) : new Vector3(p.X, p.Y, p.Z) / p.W;
     }
 
-    private readonly record struct OnceDraw(Mesh Mesh, Matrix4x4 Matrix, Material Material, int Layer, int SubMesh, PropertyBlock? Block);
+    private readonly record struct OnceDraw(Mesh Mesh, Matrix4x4 Matrix, Material Material, int Layer, int SubMesh, PropertyBlock? Block, bool CoversSky);
 }

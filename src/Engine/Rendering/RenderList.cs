@@ -47,6 +47,9 @@ public sealed class RenderList
     public CameraClearMode ClearMode { get; internal set; }
     public Color BackgroundColor { get; private set; }
 
+    /// <summary>An opaque sky around the camera is among the draws: it covers whatever the geometry leaves.</summary>
+    public bool SkyCovered { get; internal set; }
+
     // The part of the sorted draws shown to the back end: a camera drawn among the widget kit's draw calls is
     // handed to it in runs of queues; a whole list shows everything.
     private int _first;
@@ -96,6 +99,7 @@ public sealed class RenderList
         Target = camera.Target;
         ClearMode = camera.ClearMode;
         BackgroundColor = camera.BackgroundColor;
+        SkyCovered = false;
         _eye = camera.Transform.Position;
         _forward = camera.Transform.Forward;
         _count = 0;

@@ -320,6 +320,30 @@ public class RenderListTests : RenderingTest
         Assert.Null(Recorder.For(sky)![0].Renderer);
     }
 
+    // Only an opaque sky drawn on both faces round the camera covers the gaps; the sky clear is left out under it
+    // that frame alone.
+    [Theory]
+    [InlineData(true, ShaderBlend.Opaque, false, true)]
+    [InlineData(false, ShaderBlend.Opaque, false, false)]
+    [InlineData(true, ShaderBlend.Alpha, false, false)]
+    [InlineData(true, ShaderBlend.Opaque, true, false)]
+    public void A_sky_drawn_round_the_camera_covers_the_sky_clear_when_it_is_opaque_on_both_faces(bool asSky, ShaderBlend blend, bool cullBack, bool covered)
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        var shader = new Shader("test/sky", "sky", 2500, blend, zWrite: false, cullBack, [], [], []);
+        var drawer = camera.SceneObject.AddComponent<DomeDrawer>();
+        drawer.Material = new Material(shader);
+        drawer.AsSky = asSky;
+
+        Host.Step();
+        Assert.Equal(["Sphere"], DrawnBy(camera));
+        Assert.Equal(covered, Recorder.For(camera)!.SkyCovered);
+
+        drawer.Enabled = false;
+        Host.Step();
+        Assert.False(Recorder.For(camera)!.SkyCovered);
+    }
+
     [Fact]
     public void RenderNow_builds_one_camera_list_outside_the_frame()
     {
@@ -585,6 +609,23 @@ public class RenderListTests : RenderingTest
     private sealed class RenderedProbe : Behaviour
     {
         protected override void OnRendered() => Calls.Add(SceneObject.Name + ".Rendered by " + Camera.Current!.SceneObject.Name);
+    }
+
+    private sealed class DomeDrawer : Behaviour
+    {
+        private static readonly Mesh Dome = Mesh.CreatePrimitive(PrimitiveShape.Sphere);
+        public Material Material = null!;
+        public bool AsSky;
+
+        protected override void OnCameraPreCull()
+        {
+            Camera camera = SceneObject.GetComponent<Camera>()!;
+            Matrix4x4 around = Matrix4x4.CreateScale(50f) * Matrix4x4.CreateTranslation(camera.Transform.Position);
+            if (AsSky)
+                camera.DrawSkyOnce(Dome, around, Material);
+            else
+                camera.DrawOnce(Dome, around, Material);
+        }
     }
 
     private sealed class SkyDrawer : Behaviour

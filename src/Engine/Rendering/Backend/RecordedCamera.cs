@@ -27,6 +27,7 @@ public sealed class RecordedCamera
     public RenderTarget? Target { get; private set; }
     public CameraClearMode ClearMode { get; private set; }
     public Color BackgroundColor { get; private set; }
+    public bool SkyCovered { get; private set; }
 
     public int Count => _count;
     public RecordedDraw this[int index] => index < _count ? _draws[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -56,6 +57,7 @@ public sealed class RecordedCamera
         Target = list.Target;
         ClearMode = list.ClearMode;
         BackgroundColor = list.BackgroundColor;
+        SkyCovered = list.SkyCovered;
         _count = 0;
         // Globals can change between cameras (a portal camera applies another world's), so each camera keeps its own.
         if (values)

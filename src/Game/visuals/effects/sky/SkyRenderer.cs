@@ -128,7 +128,7 @@ public class SkyRenderer : Behaviour
         // The unit sphere has a diameter of 1; the dome stays inside the far plane.
         var size = MathF.Min(skydomeScale, 2f * KFarShare * camera.Far);
         var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(camera.Transform.Position);
-        camera.DrawOnce(skydomeMesh, matrix, skyMaterial, Layers.IndexOf("Default"));
+        camera.DrawSkyOnce(skydomeMesh, matrix, skyMaterial, Layers.IndexOf("Default"));
         DrewLastFrame = SkyRenderType.Skydome;
     }
 
