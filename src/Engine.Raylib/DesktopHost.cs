@@ -311,6 +311,9 @@ public sealed class DesktopHost : IDisposable
             bool built = BuiltCount() != builtBefore;
             _quietFrames = built ? 0 : _quietFrames + 1;
             bool eventful = Routine.StartedCount != startedBefore || (EventCount?.Invoke() ?? 0) != eventsBefore;
+            long drawStart = _drawStartTicks > turnStart ? _drawStartTicks : endFrameStart;
+            // An undrawn frame is not paced: the pacer's figure is still the last drawn frame's.
+            long waited = _drawn ? _window.Pacer.LastWaitTicks : 0;
             if (_measure && !built && !eventful)
             {
                 MeasuredFrames++;
@@ -320,11 +323,10 @@ public sealed class DesktopHost : IDisposable
                 FrameAllocatedBytes += allocated;
                 DrawingAllocatedBytes += _frameDrawingBytes;
                 _backEndAllocatedBytes += (_gpu?.AllocatedBytes ?? 0) - backEndBefore;
-                long drawStart = _drawStartTicks > turnStart ? _drawStartTicks : endFrameStart;
                 _updateTicksTotal += drawStart - turnStart;
                 _drawTicksTotal += endFrameStart - drawStart;
                 _presentTicksTotal += endFrameEnd - endFrameStart;
-                _waitTicksTotal += _window.Pacer.LastWaitTicks;
+                _waitTicksTotal += waited;
                 CountFrameStatistics();
             }
             else if (settled)
@@ -335,10 +337,10 @@ public sealed class DesktopHost : IDisposable
             _pending = new FrameRecord
             {
                 Frame = Frames,
-                UpdateTicks = (_drawStartTicks > turnStart ? _drawStartTicks : endFrameStart) - turnStart,
-                DrawTicks = endFrameStart - (_drawStartTicks > turnStart ? _drawStartTicks : endFrameStart),
+                UpdateTicks = drawStart - turnStart,
+                DrawTicks = endFrameStart - drawStart,
                 EndTicks = endFrameEnd - endFrameStart,
-                WaitTicks = _drawn ? _window.Pacer.LastWaitTicks : 0,
+                WaitTicks = waited,
                 Steady = _measure && !built && !eventful,
                 Objects = EngineObject.CreatedCount - objectsBefore,
                 ContentLoads = (int)(ContentOperations.Completed - contentBefore),
