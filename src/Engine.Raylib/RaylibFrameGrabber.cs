@@ -29,32 +29,6 @@ public sealed class RaylibFrameGrabber : IFrameGrabber
         }
     }
 
-    /// <summary>The frame as PNG bytes, encoded by raylib.</summary>
-    public unsafe byte[]? GrabPng()
-    {
-        Image image = ReadScreen();
-        try
-        {
-            int size = 0;
-            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-            byte* data = Raylib_cs.Raylib.ExportImageToMemory(image, type, &size);
-            if (data is null || size <= 0)
-                return null;
-            try
-            {
-                return new ReadOnlySpan<byte>(data, size).ToArray();
-            }
-            finally
-            {
-                Raylib_cs.Raylib.MemFree(data);
-            }
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-    }
-
     private Image ReadScreen()
     {
         if (Environment.CurrentManagedThreadId != _thread)

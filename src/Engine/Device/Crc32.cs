@@ -1,6 +1,6 @@
 namespace Mirk.Engine;
 
-/// <summary>The CRC-32 of zip archives (IEEE 802.3, reflected polynomial 0xEDB88320), computed piece by piece.</summary>
+/// <summary>The CRC-32 of zip archives and PNG chunks (IEEE 802.3, reflected polynomial 0xEDB88320), computed piece by piece.</summary>
 public static class Crc32
 {
     public const uint Start = 0xFFFF_FFFF;

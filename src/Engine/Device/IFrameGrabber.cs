@@ -5,8 +5,4 @@ public interface IFrameGrabber
 {
     /// <summary>RGBA pixels, rows top to bottom.</summary>
     byte[] Grab(out int width, out int height);
-
-    /// <summary>The frame encoded as a PNG file's bytes by the platform itself, or null to let the engine encode
-    /// <see cref="Grab"/>'s pixels.</summary>
-    byte[]? GrabPng() => null;
 }

@@ -56,11 +56,6 @@ public static class ScreenCapture
                 var pixels = CapturePixels(out var width, out var height);
                 AtomicFile.Write(path, Png.EncodeJpeg(pixels, width, height));
             }
-            // The platform's own encoder where it has one (native and much cheaper on a cold start).
-            else if (Grabber?.GrabPng() is { } png)
-            {
-                AtomicFile.Write(path, png);
-            }
             else
             {
                 var pixels = CapturePixels(out var width, out var height);
