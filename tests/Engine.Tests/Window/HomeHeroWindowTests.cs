@@ -5,6 +5,7 @@ namespace Mirk.Engine.Tests.Window;
 /// <summary>
 /// The home hero in the real program under Xvfb, shown as two classes in two armour tiers: the tier shows in the
 /// armour's colour (the class's own coat against gold), the class in the head (a beastman's brown fur, an elf's silver hair).
+/// Each start reads only its last frame: it runs on a fixed frame time and fast-forwards, drawing that frame alone.
 /// </summary>
 public sealed class HomeHeroWindowTests : IDisposable
 {
@@ -39,7 +40,7 @@ public sealed class HomeHeroWindowTests : IDisposable
     {
         string png = Path.Combine(_folder.Path, heroClass + "-" + set + ".png");
         AppProcess.Result result = AppProcess.Run(
-            ["--scene", "main", "--no-ads", "--hero", heroClass, "--armor", set, "--screenshot", png, "--frames", "150", "--data-dir", Path.Combine(_folder.Path, "data-" + heroClass + set)],
+            ["--scene", "main", "--no-ads", "--hero", heroClass, "--armor", set, "--screenshot", png, "--frames", "150", "--frame-time", "0.0166667", "--fast-forward", "--data-dir", Path.Combine(_folder.Path, "data-" + heroClass + set)],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
         Assert.DoesNotContain("Error:", result.Output);

@@ -4,7 +4,8 @@ namespace Mirk.Engine.Tests.Window;
 
 /// <summary>
 /// The game's home set in the real program under Xvfb: the hero at his anchor in the courtyard, left of the start
-/// screen's panel, with the walls, the lawns and the glowing gate around him.
+/// screen's panel, with the walls, the lawns and the glowing gate around him. The start reads only its last frame: it
+/// runs on a fixed frame time and fast-forwards, drawing that frame alone.
 /// </summary>
 public sealed class HomeSceneWindowTests : IDisposable
 {
@@ -52,7 +53,7 @@ public sealed class HomeSceneWindowTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         string png = Path.Combine(_folder.Path, "home.png");
         AppProcess.Result result = AppProcess.Run(
-            ["--scene", "main", "--no-ads", "--screenshot", png, "--frames", "150", "--data-dir", Path.Combine(_folder.Path, "data")],
+            ["--scene", "main", "--no-ads", "--screenshot", png, "--frames", "150", "--frame-time", "0.0166667", "--fast-forward", "--data-dir", Path.Combine(_folder.Path, "data")],
             server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
         Assert.DoesNotContain("Error:", result.Output);

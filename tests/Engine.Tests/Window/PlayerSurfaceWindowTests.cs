@@ -84,7 +84,8 @@ public sealed class PlayerSurfaceWindowTests : IDisposable
         string data = Path.Combine(_folder.Path, "data");
         using var ended = new CancellationTokenSource();
         var presses = Task.Run(() => PressF12(server, Path.Combine(data, "Screenshots"), 2, ended.Token));
-        AppProcess.Result result = AppProcess.Run(["--scene", "main", "--no-ads", "--frames", "900", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(240), program);
+        // The checks read the data folder and the log, not the pictures' look: a small window, on the real clock.
+        AppProcess.Result result = AppProcess.Run(["--scene", "main", "--no-ads", "--frames", "900", "--window-size", "640x360", "--data-dir", data], server.ProgramEnvironment(), TimeSpan.FromSeconds(240), program);
         ended.Cancel();
         presses.Wait();
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");

@@ -6,7 +6,8 @@ namespace Mirk.Game.Tests.level.landmarks;
 
 /// <summary>
 /// The floor of clouds under the track in the real program under Xvfb: a seeded run whose skin lays both cloud models
-/// in view shows the puffs white under the road's edge, each model drawn with its few rings of puffs.
+/// in view shows the puffs white under the road's edge, each model drawn with its few rings of puffs. The checks read
+/// the last frame's picture and draws (which a fast-forwarded start draws), not its timing: the start fast-forwards.
 /// </summary>
 public sealed partial class BottomCloudsWindowTests
 {
@@ -29,7 +30,7 @@ public sealed partial class BottomCloudsWindowTests
             string png = Path.Combine(folder, "clouds.png");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "autoplay", "--seed", "4", "--frame-time", "0.0166666667", "--input-script", keys, "--no-tutorials",
-                    "--screenshot", png, "--frames", "600", "--frame-stats-detail", "--data-dir", Path.Combine(folder, "data")],
+                    "--screenshot", png, "--frames", "600", "--frame-stats-detail", "--data-dir", Path.Combine(folder, "data"), "--fast-forward"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;

@@ -8,7 +8,7 @@ namespace Mirk.Game.Tests.ui.hud;
 /// The fast-forward button in the real program under Xvfb: with the debug object's switch on (a copy of the content
 /// with it set) the button shows at the bottom left of the run's HUD, and holding it for a second plays the run five
 /// times as fast: two seeded runs, alike until the hold, part ways while it lasts. Without the switch there is no
-/// button. Small windows: the checks compare the two runs.
+/// button. Small windows, fast-forwarded: the checks compare the two runs' captures.
 /// </summary>
 public sealed class HudFastForwardWindowTests
 {
@@ -52,7 +52,7 @@ public sealed class HudFastForwardWindowTests
                 var args = new List<string>
                 {
                     "--scene", "main", "--seed", "3", "--frame-time", "0.0166667", "--input-script", keys, "--screenshot", Path.Combine(folder, name + ".png"),
-                    "--screenshot-at", string.Join(',', Shots), "--frames", (Shots[^1] + 5).ToString(CultureInfo.InvariantCulture), "--window-size", "640x360", "--data-dir", data,
+                    "--screenshot-at", string.Join(',', Shots), "--frames", (Shots[^1] + 5).ToString(CultureInfo.InvariantCulture), "--window-size", "640x360", "--data-dir", data, "--fast-forward",
                 };
                 if (contentDir != null)
                     args.AddRange(["--content-dir", contentDir]);
