@@ -14,11 +14,15 @@ namespace Mirk.Engine.Tests.Window;
 /// </summary>
 public sealed class WindowTestCollections : IXunitTestCollectionFactory
 {
-    /// <summary>Window test classes running at once: each program keeps several cores busy drawing in software.</summary>
-    public const int SideBySide = 5;
+    /// <summary>
+    /// Window test classes running at once from the start. Most programs fast-forward and keep about one core busy
+    /// (one drawing every frame keeps several); the window classes are the suite's longest work, so they take their
+    /// share of the machine from the start rather than waiting for the other test processes to leave cores idle.
+    /// </summary>
+    public const int SideBySide = 7;
 
     /// <summary>Window test classes running at once while the machine has cores to spare (<see cref="WindowTestSlots"/>).</summary>
-    public const int MostSideBySide = 10;
+    public const int MostSideBySide = 12;
 
     /// <summary>
     /// The runner's threads: enough for the in-process collection and every window class at once, so that all of
