@@ -290,7 +290,9 @@ public sealed class BundleManagerTests : GameEngineTest
                     stream.Write("the quick brown fox"u8);
                 }
                 var bytes = File.ReadAllBytes(Source);
-                bytes[Array.IndexOf(bytes, (byte)'q')] = (byte)'Q';
+                // The entry's stored text, not the first 'q' of the file: the headers' modification time holds one
+                // at some times of day (14:08 to 14:15 in its high byte), and a changed time fails no CRC.
+                bytes[bytes.AsSpan().IndexOf("quick"u8)] = (byte)'Q';
                 File.WriteAllBytes(Source, bytes);
                 _record.Hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
                 _record.Size = bytes.Length;
