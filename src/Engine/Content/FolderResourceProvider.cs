@@ -18,6 +18,17 @@ public sealed class FolderResourceProvider : IResourceProvider
 
     public string? Suffix { get; }
 
+    // The root resolved once it exists (a start reads a thousand files or more, each checked twice, and the program's
+    // folder lies many entries deep): each path is then walked from there, as IsInside walks it from the root it
+    // resolves on every call.
+    private string? _resolvedRoot;
+
+    private bool IsInsideRoot(string file)
+    {
+        _resolvedRoot ??= SafePath.ResolveExistingRoot(Root);
+        return _resolvedRoot != null ? SafePath.IsInsideResolved(_resolvedRoot, file) : SafePath.IsInside(Root, file);
+    }
+
     public byte[]? Read(string path)
     {
         var file = Find(path);
@@ -27,7 +38,7 @@ public sealed class FolderResourceProvider : IResourceProvider
     // A symbolic link may point anywhere: what it resolves to must still be in the folder.
     private bool Contains(string file)
     {
-        if (SafePath.IsInside(Root, file)) return true;
+        if (IsInsideRoot(file)) return true;
         EngineLog.LogError("Resources: " + Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/') + " links outside " + Root + "; not read");
         return false;
     }
@@ -63,7 +74,7 @@ public sealed class FolderResourceProvider : IResourceProvider
         if (!Directory.Exists(start)) return;
         foreach (var file in Directory.EnumerateFiles(start, "*", SearchOption.AllDirectories))
         {
-            if (!SafePath.IsInside(Root, file)) continue;
+            if (!IsInsideRoot(file)) continue;
             var relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
             if (Suffix != null)
             {

@@ -39,11 +39,45 @@ public static class SafePath
     /// </summary>
     public static bool IsInside(string root, string path)
     {
-        string resolvedRoot, resolvedPath;
+        string resolvedRoot;
+        bool rootExists;
         try
         {
-            resolvedRoot = Path.TrimEndingDirectorySeparator(Resolve(Path.GetFullPath(root), null, out bool rootExists));
-            // Every entry on a root that exists has just been read and is no link: a path beneath it goes on from there.
+            resolvedRoot = Path.TrimEndingDirectorySeparator(Resolve(Path.GetFullPath(root), null, out rootExists));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        return IsBeneath(resolvedRoot, rootExists, path);
+    }
+
+    /// <summary>
+    /// The root as <see cref="IsInside"/> resolves it, when every entry of it exists; else null. A caller that asks
+    /// about many paths under one root resolves it once and asks <see cref="IsInsideResolved"/>.
+    /// </summary>
+    public static string? ResolveExistingRoot(string root)
+    {
+        try
+        {
+            string resolved = Path.TrimEndingDirectorySeparator(Resolve(Path.GetFullPath(root), null, out bool exists));
+            return exists ? resolved : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary><see cref="IsInside"/> for a root already resolved by <see cref="ResolveExistingRoot"/>.</summary>
+    public static bool IsInsideResolved(string resolvedRoot, string path) => IsBeneath(resolvedRoot, true, path);
+
+    private static bool IsBeneath(string resolvedRoot, bool rootExists, string path)
+    {
+        string resolvedPath;
+        try
+        {
+            // Every entry on a root that exists has been read and is no link: a path beneath it goes on from there.
             resolvedPath = Resolve(Path.GetFullPath(path), rootExists ? resolvedRoot : null, out _);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -54,6 +54,11 @@ public sealed class ResourcesTests : IDisposable
         EnginePlatform.Current.Resources.List("", listed);
         Assert.DoesNotContain("Settings/Leak", listed);
         Assert.DoesNotContain("Linked/inner", listed);
+
+        // A link laid after the folder has been read is judged as well.
+        File.CreateSymbolicLink(_folder.File("Settings/Later.json"), outside.File("secret.json"));
+        Assert.Null(EnginePlatform.Current.Resources.Read("Settings/Later"));
+        Assert.NotNull(EnginePlatform.Current.Resources.Read("Settings/Real"));
     }
 
     [Fact]

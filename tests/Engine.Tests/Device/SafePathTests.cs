@@ -61,11 +61,17 @@ public sealed class SafePathTests
                 (Path.Combine(top, "rootlink", "out", "secret.json"), false),
                 (Path.Combine(top, "rootlink", "in", "leak.json"), false),
             ];
+            // A root resolved once judges every path as a root resolved on each call does.
+            string resolved = SafePath.ResolveExistingRoot(root)!;
+            Assert.Equal(resolved, SafePath.ResolveExistingRoot(Path.Combine(top, "rootlink")));
             foreach (var (path, inside) in cases)
             {
                 Assert.True(inside == SafePath.IsInside(root, path), path);
                 Assert.True(inside == SafePath.IsInside(Path.Combine(top, "rootlink"), path), "through the root's link: " + path);
+                Assert.True(inside == SafePath.IsInsideResolved(resolved, path), "from the resolved root: " + path);
             }
+            // A root not there yet has no resolution to keep.
+            Assert.Null(SafePath.ResolveExistingRoot(Path.Combine(top, "later", "root")));
         }
         finally
         {
