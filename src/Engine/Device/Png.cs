@@ -6,7 +6,7 @@ using StbImageWriteSharp;
 
 namespace Mirk.Engine;
 
-/// <summary>PNG encoding and decoding (and JPEG encoding) of 8-bit RGBA pixels, rows top to bottom, without native code.</summary>
+/// <summary>PNG encoding and decoding (and JPEG encoding) of 8-bit RGBA pixels, rows top to bottom, without a native image library.</summary>
 public static class Png
 {
     /// <summary>
