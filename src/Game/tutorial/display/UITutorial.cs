@@ -33,6 +33,12 @@ public class UITutorial : UIIngameElement
     /// <summary>The bars are shown.</summary>
     public bool IsShowingCinematicDisplay { get; private set; }
 
+    /// <summary>The run's missions, taken off while the bars show and set up again once they are gone; none in a bare display.</summary>
+    public Func<MetaItems.MissionManager?> Missions { get; set; } = static () => null;
+
+    /// <summary>The HUD's cards, lowered out of the bars' way as the bars come; none in a bare display.</summary>
+    public Func<UINotificationManager?> Notifications { get; set; } = static () => null;
+
     public UILabel? TextLabel => _textLabel;
 
     public UISprite? Box => _backgroundSprite;
@@ -238,6 +244,7 @@ public class UITutorial : UIIngameElement
         {
             _topCinematicDisplay!.SceneObject.SetActive(true);
             _bottomCinematicDisplay!.SceneObject.SetActive(true);
+            Notifications()?.SetPositionState(UINotificationManager.PositioningState.Lowered);
             StartRoutine("ShowCinematicDisplay", MoveBars(true));
         }
         var input = handle.Input;
@@ -393,6 +400,7 @@ public class UITutorial : UIIngameElement
             if (IsShowingCinematicDisplay)
                 yield break;
             IsShowingCinematicDisplay = true;
+            Missions()?.RemoveAllObjectives();
         }
         var top = _topCinematicDisplay!.Transform;
         var bottom = _bottomCinematicDisplay!.Transform;
@@ -409,6 +417,7 @@ public class UITutorial : UIIngameElement
         {
             top.SceneObject.SetActive(false);
             bottom.SceneObject.SetActive(false);
+            Missions()?.SetupObjectives();
         }
     }
 }
