@@ -504,6 +504,9 @@ public class NPCHelperTemplate : Behaviour
         DimEverything();
         yield return FlyOrb(_scroll!.Transform.LocalPosition);
         _scroll.SceneObject.SetActive(true);
+        // The guide is fitted to the scroll at rest (a closed scroll, shut by its last out clip, is nothing wide); the in
+        // clip's first pose, sampled next, then pops both in together.
+        _scroll.Transform.LocalScale = Vector3.One;
         _guide?.BuildGuideModel();
         StartHelperClip(TransitionInClip);
         PlaySound("puffIn", _puffInSound);
