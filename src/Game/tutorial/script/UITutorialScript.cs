@@ -87,7 +87,8 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
                 Display.DropDown = root.SceneObject.GetComponentInChildren<UITutorialDropDown>(true);
                 Display.StepDoneText = scene.Translation?.GetUIString(UITutorial.StepDoneKey, UITutorial.StepDoneFallback) ?? UITutorial.StepDoneFallback;
                 Display.Missions = () => meta?.MissionManager;
-                Display.Notifications = static () => UIIngameController.Instance?.Notifications;
+                var notifications = root.SceneObject.GetComponentInChildren<UINotificationManager>(true);
+                Display.Notifications = () => notifications;
             }
         }
         var handles = scene.Handles;
