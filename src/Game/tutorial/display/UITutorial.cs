@@ -33,6 +33,25 @@ public class UITutorial : UIIngameElement
     /// <summary>The bars are shown.</summary>
     public bool IsShowingCinematicDisplay { get; private set; }
 
+    // The bars took the run's missions off and have not set them up again.
+    private bool _missionsOff;
+
+    // A chain cut short (the run ended inside it, and the next run forgot it) never hides its bars: its missions come
+    // back once no tutorial shows, so the runs after it count them.
+    protected override void Update()
+    {
+        if (_missionsOff && _manager is { IsTutorialShowing: false })
+            RestoreMissions();
+    }
+
+    private void RestoreMissions()
+    {
+        if (!_missionsOff)
+            return;
+        _missionsOff = false;
+        Missions()?.SetupObjectives();
+    }
+
     /// <summary>The run's missions, taken off while the bars show and set up again once they are gone; none in a bare display.</summary>
     public Func<MetaItems.MissionManager?> Missions { get; set; } = static () => null;
 
@@ -400,7 +419,11 @@ public class UITutorial : UIIngameElement
             if (IsShowingCinematicDisplay)
                 yield break;
             IsShowingCinematicDisplay = true;
-            Missions()?.RemoveAllObjectives();
+            if (Missions() is { } missions)
+            {
+                missions.RemoveAllObjectives();
+                _missionsOff = true;
+            }
         }
         var top = _topCinematicDisplay!.Transform;
         var bottom = _bottomCinematicDisplay!.Transform;
@@ -417,7 +440,7 @@ public class UITutorial : UIIngameElement
         {
             top.SceneObject.SetActive(false);
             bottom.SceneObject.SetActive(false);
-            Missions()?.SetupObjectives();
+            RestoreMissions();
         }
     }
 }

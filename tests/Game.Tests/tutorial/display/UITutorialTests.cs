@@ -10,8 +10,12 @@ namespace Mirk.Game.Tests.tutorial.display;
 /// </summary>
 public class UITutorialTests : GameEngineTest
 {
-    [Fact]
-    public void While_the_bars_show_the_missions_are_off_and_the_cards_lowered_and_after_the_chain_both_come_back()
+    // cutShort: the run ends inside the chain and the next run's start forgets it (the handles' reset): the missions
+    // come back then, though no step ever ends the chain.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_the_bars_show_the_missions_are_off_and_the_cards_lowered_and_after_the_chain_both_come_back(bool cutShort)
     {
         new GameSessionBuilder().Level(new TestLevelSources()).Tutorials(true).Install();
         Preferences.UseInMemory();
@@ -41,6 +45,13 @@ public class UITutorialTests : GameEngineTest
                 sawBars = true;
                 Assert.Empty(missions.ActiveObjectives);
                 Assert.Equal(UINotificationManager.PositioningState.Lowered, notifications.PositionState);
+                if (cutShort)
+                {
+                    manager.ResetState();
+                    Host.RunFrames(2);
+                    Assert.Equal(MetaManager.Instance.GameState.Missions.ActiveMissions.Count, missions.ActiveObjectives.Count);
+                    return;
+                }
             }
             var handle = manager.ActiveHandle;
             if (handle != null && !ReferenceEquals(handle, answered) && manager.IsSlowSequenceActive)
