@@ -197,10 +197,12 @@ public static class MechanicsContentWriter
         });
     }
 
+    // The burst grows to 1728 times its size in 0.9 s: at its largest the flash is 2 units across and the ring 3, round
+    // the hero and well short of the camera behind him (a larger one swallowed the camera and hid the track).
     private static JsonObject BurstModel() => Model("PickupBurst", new JsonArray
     {
-        Part("flash", "Sphere", [0, 0, 0], [0, 0, 0], [0.1f, 0.1f, 0.1f], [1, 1, 0.85f]),
-        Part("ring", "Cylinder", [0, 0, 0], [90, 0, 0], [0.14f, 0.01f, 0.14f], [1, 0.9f, 0.5f]),
+        Part("flash", "Sphere", [0, 0, 0], [0, 0, 0], [0.0012f, 0.0012f, 0.0012f], [1, 1, 0.85f]),
+        Part("ring", "Cylinder", [0, 0, 0], [90, 0, 0], [0.0018f, 0.0002f, 0.0018f], [1, 0.9f, 0.5f]),
     });
 
     /// <summary>

@@ -515,11 +515,17 @@ public sealed class GameSessionBuilder
             Audio = static () => Globals.AudioPool,
             Buttons = settings.Buttons,
         });
-        // A tutorial's end brings the run's edge bars back in.
+        // A tutorial's end brings the run's edge bars back in: a chain's, once its last step is done.
         if (script != null)
             script.OnAnchorBarsAnimateIn += static () => UIIngameController.Instance?.AnchorBarAnimator?.AnimateInPostTutorial();
-        if (s.TutorialHandleManager != null)
-            s.TutorialHandleManager.OnTutorialSequenceEnded += static () => UIIngameController.Instance?.AnchorBarAnimator?.AnimateInPostTutorial();
+        if (s.TutorialHandleManager is { } handles)
+        {
+            handles.OnTutorialSequenceEnded += () =>
+            {
+                if (!handles.IsTutorialShowing)
+                    UIIngameController.Instance?.AnchorBarAnimator?.AnimateInPostTutorial();
+            };
+        }
     }
 
     private GameSessionBuilder Set<T>(ref T? field, T value) where T : class

@@ -81,6 +81,18 @@ public sealed class TutorialWindowTests
         Func<byte[], int, bool> yellow = (p, i) => p[i] > 180 && p[i + 1] > 140 && p[i + 2] < 90;
         int playPlain = ScreenPixels.Count(plain, width, 480, 376, 800, 412, yellow);
         Assert.True(ScreenPixels.Count(marking, width, 480, 376, 800, 412, yellow) > 0.8 * playPlain, "the Play button is dimmed with the rest");
+        // The welcome's scroll is a light parchment the guide's dark ink reads on: light all over its middle, with
+        // the letters' dark strokes across its text rows.
+        byte[] scroll = Png.Decode(File.ReadAllBytes(ShotPath(folder, "tutorial", 500)), out _, out _);
+        Assert.True(Brightness(scroll, width, 300, 490, 980, 630) > 140, "the scroll is dark: " + Brightness(scroll, width, 300, 490, 980, 630));
+        Func<byte[], int, bool> ink = (p, i) => 0.3 * p[i] + 0.59 * p[i + 1] + 0.11 * p[i + 2] < 90;
+        Assert.True(ScreenPixels.Count(scroll, width, 300, 525, 980, 595, ink) > 1500, "no dark letters on the scroll");
+        // The guide in his blue robe stands at the scroll's left end, at the welcome and again in the tour after the
+        // first run (where he once came back unfitted, too small to see).
+        Func<byte[], int, bool> robe = (p, i) => p[i + 2] > 150 && p[i] < 120 && p[i + 1] < 140;
+        byte[] tour = Png.Decode(File.ReadAllBytes(ShotPath(folder, "tutorial", 3500)), out _, out _);
+        Assert.True(ScreenPixels.Count(scroll, width, 140, 420, 260, 650, robe) > 2000, "no guide beside the welcome's scroll");
+        Assert.True(ScreenPixels.Count(tour, width, 140, 420, 260, 650, robe) > 2000, "no guide beside the tour's scroll");
         Func<byte[], int, bool> orange = (p, i) => p[i] > 200 && p[i + 1] >= 80 && p[i + 1] <= 150 && p[i + 2] < 60;
         byte[] inChain = Png.Decode(File.ReadAllBytes(ShotPath(folder, "tutorial", 1300)), out _, out _);
         byte[] untaught = Png.Decode(File.ReadAllBytes(ShotPath(folder, "second", 900)), out _, out _);

@@ -33,6 +33,31 @@ public class UITutorial : UIIngameElement
     /// <summary>The bars are shown.</summary>
     public bool IsShowingCinematicDisplay { get; private set; }
 
+    // The bars took the run's missions off and have not set them up again.
+    private bool _missionsOff;
+
+    // A chain cut short (the run ended inside it, and the next run forgot it) never hides its bars: its missions come
+    // back once no tutorial shows, so the runs after it count them.
+    protected override void Update()
+    {
+        if (_missionsOff && _manager is { IsTutorialShowing: false })
+            RestoreMissions();
+    }
+
+    private void RestoreMissions()
+    {
+        if (!_missionsOff)
+            return;
+        _missionsOff = false;
+        Missions()?.SetupObjectives();
+    }
+
+    /// <summary>The run's missions, taken off while the bars show and set up again once they are gone; none in a bare display.</summary>
+    public Func<MetaItems.MissionManager?> Missions { get; set; } = static () => null;
+
+    /// <summary>The HUD's cards, lowered out of the bars' way as the bars come; none in a bare display.</summary>
+    public Func<UINotificationManager?> Notifications { get; set; } = static () => null;
+
     public UILabel? TextLabel => _textLabel;
 
     public UISprite? Box => _backgroundSprite;
@@ -238,6 +263,7 @@ public class UITutorial : UIIngameElement
         {
             _topCinematicDisplay!.SceneObject.SetActive(true);
             _bottomCinematicDisplay!.SceneObject.SetActive(true);
+            Notifications()?.SetPositionState(UINotificationManager.PositioningState.Lowered);
             StartRoutine("ShowCinematicDisplay", MoveBars(true));
         }
         var input = handle.Input;
@@ -393,6 +419,11 @@ public class UITutorial : UIIngameElement
             if (IsShowingCinematicDisplay)
                 yield break;
             IsShowingCinematicDisplay = true;
+            if (Missions() is { } missions)
+            {
+                missions.RemoveAllObjectives();
+                _missionsOff = true;
+            }
         }
         var top = _topCinematicDisplay!.Transform;
         var bottom = _bottomCinematicDisplay!.Transform;
@@ -409,6 +440,7 @@ public class UITutorial : UIIngameElement
         {
             top.SceneObject.SetActive(false);
             bottom.SceneObject.SetActive(false);
+            RestoreMissions();
         }
     }
 }

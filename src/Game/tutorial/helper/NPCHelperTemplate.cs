@@ -28,6 +28,9 @@ public class NPCHelperTemplate : Behaviour
     /// <summary>The guide's clip as he goes: the scroll rolls shut to nothing.</summary>
     public const string TransitionOutClip = "HelperTransitionOut";
 
+    /// <summary>The scroll's face: the atlas's light parchment plate.</summary>
+    public const string ScrollSpriteName = "ItemPlate_Big";
+
     private const string ContinueBobClip = "ContinueBob";
     private const string MarkerPulseClip = "MarkerPulse";
     private static readonly char[] DefaultSpaceChars = [' ', '-', '/', '\n'];
@@ -127,7 +130,8 @@ public class NPCHelperTemplate : Behaviour
         _blocker = blocker;
         var atlas = Resources.Load<UIAtlas>("UI/Atlases/UIAtlas");
         BuildDimmer(atlas);
-        _scroll = Sprite("Scroll", atlas, "panel", new Vector3(0f, -200f, 0f), 760, 170, 1);
+        // A parchment plate: the guide's dark ink (and its glowing trail) needs a light face to be read on.
+        _scroll = Sprite("Scroll", atlas, ScrollSpriteName, new Vector3(0f, -200f, 0f), 760, 170, 1);
         _scroll.color = new Color(0.98f, 0.93f, 0.78f, 1f);
         _scroll.SceneObject.AddComponent<BoxCollider>();
         _scroll.autoSizeCollider = true;
@@ -500,6 +504,9 @@ public class NPCHelperTemplate : Behaviour
         DimEverything();
         yield return FlyOrb(_scroll!.Transform.LocalPosition);
         _scroll.SceneObject.SetActive(true);
+        // The guide is fitted to the scroll at rest (a closed scroll, shut by its last out clip, is nothing wide); the in
+        // clip's first pose, sampled next, then pops both in together.
+        _scroll.Transform.LocalScale = Vector3.One;
         _guide?.BuildGuideModel();
         StartHelperClip(TransitionInClip);
         PlaySound("puffIn", _puffInSound);

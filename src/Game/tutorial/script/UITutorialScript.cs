@@ -86,6 +86,9 @@ public class UITutorialScript : SingletonComponent<UITutorialScript>
                 // The HUD's drop-down banner praises each step the player has done.
                 Display.DropDown = root.SceneObject.GetComponentInChildren<UITutorialDropDown>(true);
                 Display.StepDoneText = scene.Translation?.GetUIString(UITutorial.StepDoneKey, UITutorial.StepDoneFallback) ?? UITutorial.StepDoneFallback;
+                Display.Missions = () => meta?.MissionManager;
+                var notifications = root.SceneObject.GetComponentInChildren<UINotificationManager>(true);
+                Display.Notifications = () => notifications;
             }
         }
         var handles = scene.Handles;

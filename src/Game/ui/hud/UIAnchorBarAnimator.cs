@@ -100,11 +100,12 @@ public class UIAnchorBarAnimator : Behaviour
         return true;
     }
 
-    /// <summary>Brings the top and left bars in once a tutorial has ended.</summary>
+    /// <summary>Brings the top and left bars in once a tutorial has ended, and the cards back to their usual height.</summary>
     public void AnimateInPostTutorial()
     {
         SlideIn(AnchorBarIdentifier.TopBar, null);
         SlideIn(AnchorBarIdentifier.LeftBar, null);
+        (_controller ??= GetComponentInParent<UIIngameController>(true))?.Notifications?.SetPositionState(UINotificationManager.PositioningState.Default);
     }
 
     protected override void Update()

@@ -51,10 +51,13 @@ public partial class UINotificationManager : Behaviour
     private Vector3 _targetPosition = new(0f, DefaultY, 0f);
 
     // The cards' heights by positioning state: below the top bar; higher while the boost panel's open button is on
-    // screen; lower under the in-run tutorial's cinematic bars.
+    // screen; lower under the in-run tutorial's cinematic bars, whose top bar reaches down to 260: the 84-unit card
+    // stands clear below it and above the tutorial's hint box (its top at 150).
     private const float DefaultY = 250f;
     private const float RaisedY = 300f;
-    private const float LoweredY = 115f;
+
+    /// <summary>The cards' height while the tutorial's cinematic bars show.</summary>
+    public const float LoweredY = 205f;
 
     private PositioningState _positionState = PositioningState.Default;
 

@@ -49,11 +49,33 @@ public class UIPausePopup : UIPopup
         SetText(_title, "pause_title", "Paused");
         SetText(_resume, "pause_resume", "Resume");
         SetText(_quit, "pause_quitRun", "Quit run");
-        if (_scoreLabel != null)
-            _scoreLabel.text = UIText("hud_score", "Score: ") + _score.For(Globals.ScoreManager.Score);
-        if (_coinsLabel != null)
-            _coinsLabel.text = UIText("hud_coins", "Coins: ") + _coins.For(MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun);
+        _shownScore = _shownCoins = int.MinValue;
+        ShowFigures();
         ShowQuests(UIMissionHelper.Instance, Globals.QuestManager?.CurrentDungeonObjective);
+    }
+
+    private int _shownScore = int.MinValue;
+    private int _shownCoins = int.MinValue;
+
+    // The popup opens early in the frame in which the escape was read: a coin the hero picks up later in that frame is
+    // banked after it opened, so the figures follow the run's own while it is open, as the HUD's counters behind it do.
+    protected override void Update()
+    {
+        base.Update();
+        ShowFigures();
+    }
+
+    // The score and the coins banked in the run, each label rebuilt only when its figure changed.
+    private void ShowFigures()
+    {
+        int score = Globals.ScoreManager.Score;
+        if (_scoreLabel != null && score != _shownScore)
+            _scoreLabel.text = UIText("hud_score", "Score: ") + _score.For(score);
+        _shownScore = score;
+        int coins = MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun;
+        if (_coinsLabel != null && coins != _shownCoins)
+            _coinsLabel.text = UIText("hud_coins", "Coins: ") + _coins.For(coins);
+        _shownCoins = coins;
     }
 
     /// <summary>The lines of the active missions, shown now (the first ones, in order).</summary>

@@ -23,10 +23,25 @@ public class NPCHelperGuideTests : TutorialSceneTest
         var at = root.Transform.InverseTransformPoint(guide.Transform.Position);
         var scrollAt = root.Transform.InverseTransformPoint(scroll.Transform.Position);
         Assert.InRange(at.X, -640f, scrollAt.X - 300f);
+        Host.RunFrames(30);
+        float size = guide.Transform.LossyScale.Y;
+        Assert.True(size > 0f);
 
         Tap(scroll);
         Host.RunUntil(() => !scroll.ActiveSelf, 300);
         Assert.Null(helper.Guide.ItemModel);
+
+        // The next time the helper talks (the menu tour after the first run) the guide stands there again, as large.
+        Host.RunUntil(() => NPCHelper.CurrentState?.Id == "UIMarking", 300);
+        helper.ShowText("Again", null);
+        Host.RunUntil(() => NPCHelper.CurrentState?.Id == "ShowNPC" && scroll.ActiveSelf, 300);
+        Host.Step();
+        var again = helper.Guide.ItemModel;
+        Assert.NotNull(again);
+        Assert.True(again.ActiveInHierarchy, "the guide's model is there but hidden");
+        // Fitted to the scroll at rest, not to the closing clip's last pose (nothing wide), once the scroll has popped in.
+        Host.RunFrames(30);
+        Assert.Equal(size, again.Transform.LossyScale.Y, 3);
     }
 
     [Fact]

@@ -40,6 +40,26 @@ public sealed class UIActionPanelTests : GameEngineTest
         Assert.Equal("Setuju", _consent.Captions.First());
     }
 
+    // The consent's box stands wholly above the loading screen's status text (two lines of an error) and bar, which stay in view under it,
+    // and inside the interface's 720 rows.
+    [Fact]
+    public void The_box_stands_clear_above_the_loading_screen_s_status_and_bar()
+    {
+        var box = _consent.Transform.Find("Panel")!.SceneObject.GetComponent<UISprite>()!;
+        var screen = AdditiveSceneLoader.Instance!.LoadingScreen!;
+        var status = screen.ProgressLabel!;
+        var bar = screen.ProgressBar!.background!;
+        float boxBottom = Height(box) - box.height * 0.5f;
+        float statusTop = Height(status) + UILoadingScreen.TextSize;
+        float barTop = Height(bar) + bar.height * 0.5f;
+        Assert.True(Height(box) + box.height * 0.5f <= 360f, "the box's top is off the screen");
+        Assert.True(boxBottom > statusTop, $"the box reaches down to {boxBottom}, over the status text's top at {statusTop}");
+        Assert.True(boxBottom > barTop, $"the box reaches down to {boxBottom}, over the bar's top at {barTop}");
+    }
+
+    // A widget's middle height in the interface's units, up from the middle of the screen.
+    private static float Height(Component widget) => UIRoot.list[0].Transform.InverseTransformPoint(widget.Transform.Position).Y;
+
     // The keys move the light and Enter presses the lit button; a click presses the button under the pointer.
     [Fact]
     public void The_lit_button_is_the_one_Enter_presses_and_a_click_presses_its_own()

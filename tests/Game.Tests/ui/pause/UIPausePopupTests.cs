@@ -45,6 +45,27 @@ public class UIPausePopupTests : GameEngineTest
     private static UIMissionsData.MissionUIStruct Mission(string kpi, int progress, int target) =>
         new(new KPI.KpiId(kpi), progress, target, null, "mission_" + kpi, false);
 
+    // A coin banked after the popup opened (the same frame's pickup lands after the escape is read) shows on the
+    // popup's coin line at once, as on the HUD's counter behind it; the score line follows the score the same way.
+    [Fact]
+    public void The_popup_s_coins_and_score_follow_what_the_run_banks_and_scores_while_it_is_open()
+    {
+        var popup = Pause();
+        var bank = MetaManager.Instance.BankManager;
+        var labels = new List<UILabel>();
+        popup.SceneObject.GetComponentsInChildren(true, labels);
+        var coins = labels.Single(l => l.SceneObject.Name == "Coins");
+        var score = labels.Single(l => l.SceneObject.Name == "Score");
+        Assert.Equal("Coins: " + bank.GoldBankedInRun, coins.text);
+        bank.AddPickupCurrency(CurrencyType.Gold, 1, null);
+        Globals.ScoreManager.AddPoints(7f);
+        Host.Step();
+        Assert.Equal("Coins: " + bank.GoldBankedInRun, coins.text);
+        Assert.Equal("Score: " + Globals.ScoreManager.Score, score.text);
+        Assert.True(bank.GoldBankedInRun > 0);
+        Resume(popup);
+    }
+
     [Fact]
     public void Pausing_lists_each_active_mission_on_its_line_with_the_count_and_a_completed_one_full_at_once()
     {

@@ -29,6 +29,21 @@ public class HeroEffectsRunTests : MainSceneTest
         Assert.Single(jumps);
     }
 
+    // The pickup burst grows to 1728 times its size: at its largest it stands round the hero, seen, and well short of
+    // the run's camera behind him (one that reached the camera filled the screen and hid the track).
+    [Fact]
+    public void The_pickup_burst_at_its_largest_stays_round_the_hero_clear_of_the_run_camera()
+    {
+        EnterRun();
+        var visual = Hero.CharacterFX!.PowerupPickup!.Visual;
+        var model = visual.SceneObject.GetComponentInChildren<Mirk.Engine.ModelView>(true)!.Model!;
+        float reach = model.Parts.Max(p => p.Position.Length() + 0.5f * MathF.Max(p.Scale.X, MathF.Max(p.Scale.Y, p.Scale.Z)));
+        float largest = reach * PowerupPickup.ScaleAt(1f) * (visual.Parent?.LossyScale.X ?? 1f);
+        float toCamera = System.Numerics.Vector3.Distance(Camera.Main!.Transform.Position, visual.Position);
+        Assert.True(largest < 0.5f * toCamera, $"the burst reaches {largest} from its middle, the camera stands {toCamera} away");
+        Assert.True(largest > 1f, "the burst stays too small to see: " + largest);
+    }
+
     // The start screen shows none of the effects: the hub makes them over the frames after its start, and at once for
     // the first caller that asks for one before then.
     [Theory]

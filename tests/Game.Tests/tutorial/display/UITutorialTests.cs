@@ -1,0 +1,76 @@
+using MetaItems;
+using Mirk.Game.Tests.Support;
+
+namespace Mirk.Game.Tests.tutorial.display;
+
+/// <summary>
+/// The in-run tutorial's cinematic bars in a new player's first run with the HUD on: while they show, the run's
+/// missions are off (a mission counts nothing) and the HUD's cards stand lowered below the top bar; once the chain
+/// is over the missions count again and the cards are back at their height.
+/// </summary>
+public class UITutorialTests : GameEngineTest
+{
+    // cutShort: the run ends inside the chain and the next run's start forgets it (the handles' reset): the missions
+    // come back then, though no step ever ends the chain.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_the_bars_show_the_missions_are_off_and_the_cards_lowered_and_after_the_chain_both_come_back(bool cutShort)
+    {
+        new GameSessionBuilder().Level(new TestLevelSources()).Tutorials(true).Install();
+        Preferences.UseInMemory();
+        Scenes.Load("Main");
+        Host.Step();
+        var machine = GameStateMachine.Instance!;
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 200);
+        machine.SwitchState(machine.EnteringPlay);
+        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400);
+
+        var manager = Globals.TutorialHandleManager!;
+        var display = FindHelpers.FindObjectInScene<UITutorialScript>()!.Display!;
+        var missions = MetaManager.Instance.MissionManager;
+        var notifications = UIIngameController.Instance!.Notifications;
+        Assert.NotEmpty(missions.ActiveObjectives);
+        Assert.Equal(UINotificationManager.PositioningState.Default, notifications.PositionState);
+
+        // Each step answered with its gesture; from the first one's bars to the chain's end the missions are off and
+        // the cards lowered, then the loop runs until the bars have gone and the missions are set up again.
+        var character = Character.Instance!;
+        TutorialHandle? answered = null;
+        bool sawBars = false;
+        for (int frame = 0; frame < 4000 && character.IsAlive && (!sawBars || missions.ActiveObjectives.Count == 0); frame++)
+        {
+            if (display.IsShowingCinematicDisplay)
+            {
+                sawBars = true;
+                Assert.Empty(missions.ActiveObjectives);
+                Assert.Equal(UINotificationManager.PositioningState.Lowered, notifications.PositionState);
+                if (cutShort)
+                {
+                    manager.ResetState();
+                    Host.RunFrames(2);
+                    Assert.Equal(MetaManager.Instance.GameState.Missions.ActiveMissions.Count, missions.ActiveObjectives.Count);
+                    return;
+                }
+            }
+            var handle = manager.ActiveHandle;
+            if (handle != null && !ReferenceEquals(handle, answered) && manager.IsSlowSequenceActive)
+            {
+                answered = handle;
+                Host.Input.TapKey(handle.Input switch
+                {
+                    CharacterInput.SwipeLeft => Key.Left,
+                    CharacterInput.SwipeRight => Key.Right,
+                    CharacterInput.SwipeUp => Key.Up,
+                    _ => Key.Down,
+                });
+            }
+            Host.Step();
+        }
+        Assert.True(sawBars, "the bars never showed");
+        Assert.True(character.IsAlive);
+        Assert.False(display.IsShowingCinematicDisplay);
+        Assert.Equal(MetaManager.Instance.GameState.Missions.ActiveMissions.Count, missions.ActiveObjectives.Count);
+        Assert.Equal(UINotificationManager.PositioningState.Default, notifications.PositionState);
+    }
+}
