@@ -146,10 +146,11 @@ public class StarterPackTests : GameEngineTest
             return;
         Assert.Equal("offer_starter", helper.CurrentOffer!.Data.Id);
         var timer = button.Transform.Find("Timer")!.SceneObject.GetComponent<UILabel>()!;
-        Assert.Equal("2d 0h 0m 0s", timer.text);
+        // In the menus' time-left form: days and hours from a day up.
+        Assert.Equal("2d 0h", timer.text);
         Host.Clock.Advance(2.5);
         Host.RunFrames(60);
-        Assert.Matches("^1d 23h 59m 5[67]s$", timer.text);
+        Assert.Equal("1d 23h", timer.text);
         Assert.Equal("Starter pack", button.Transform.Find("Caption")!.SceneObject.GetComponent<UILabel>()!.text);
         // Shown again later, the offer keeps the time it was presented at.
         var presentedAt = helper.CurrentOffer.OfferDate;
