@@ -94,7 +94,7 @@ public static class InterfaceTemplateWriter
             UIPopupID.GACHABOX_OPEN_POPUP => GachaBoxOpenPopup(key),
             // The streak's seven days stand in a row as wide as the goals screen's, inside the box.
             UIPopupID.DAILY_QUESTS_POPUP => ContentJson.Write(PopupRoot(key, "UIDailyQuestPopup", null, TextBox(680, true))),
-            UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox())),
+            UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox(solid: true))),
             // Solid: it opens over the hero screen's tiles.
             UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox(solid: true))),
             UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox())),

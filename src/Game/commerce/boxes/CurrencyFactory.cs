@@ -14,6 +14,9 @@ public sealed class CurrencyFactory
     [
         nameof(CurrencyType.Gold), nameof(CurrencyType.Essence), nameof(CurrencyType.ScoreBoostToken), nameof(CurrencyType.CoinBoostToken),
         nameof(CurrencyType.PetBoostToken), nameof(CurrencyType.HealthBoostToken),
+        // The events' elemental tokens, which their goals give as rewards.
+        nameof(CurrencyType.StormToken), nameof(CurrencyType.FireToken), nameof(CurrencyType.IceToken),
+        nameof(CurrencyType.MountainToken), nameof(CurrencyType.ArcaneToken), nameof(CurrencyType.SwampToken),
     ];
     private static readonly string[] FlatModels = ["GoldIcon", "EssenceIcon"];
 

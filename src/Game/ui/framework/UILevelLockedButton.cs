@@ -26,6 +26,13 @@ public class UILevelLockedButton : UILockableButton
 
     public int PlayerLevel => PlayerLevelSource?.Invoke() ?? 0;
 
+    /// <summary>The interface sheet's key of the level text (a button made in code names it here); empty shows the fallback.</summary>
+    public string LevelLockTextKey
+    {
+        get => _levelLockTextKey;
+        set => _levelLockTextKey = value;
+    }
+
     /// <summary>Sets the parts (as the button is made in code).</summary>
     public void Setup(SceneObject? locked, SceneObject? regular, UILabel? lockText, UILabel? unlockedLabel, Func<int> playerLevel, Translation? texts)
     {

@@ -41,9 +41,11 @@ public abstract class UITextPopup : UIPopup
     {
         base.OnPrepare();
         _title = FindLabel("Title");
-        for (int i = 0; i < MaxLines; i++)
+        // A template holds the first line and action and as many after them as its box has room for: the
+        // lines and actions past its last are not there to find (a missing first one is a data error).
+        for (int i = 0; i < MaxLines && (i == 0 || Transform.Find(LineNames[i]) != null); i++)
             _lines[i] = FindLabel(LineNames[i]);
-        for (int i = 0; i < MaxActions; i++)
+        for (int i = 0; i < MaxActions && (i == 0 || Transform.Find(ActionNames[i]) != null); i++)
         {
             _captions[i] = FindLabel(ActionNames[i] + "/Caption");
             _actionObjects[i] = Transform.Find(ActionNames[i])?.SceneObject;

@@ -66,7 +66,7 @@ public sealed class UIChestShopData
 
     public void BuildData()
     {
-        string format = _translation.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
+        string format = _translation.GetDurationPattern("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
         foreach (var shopItem in _gameState.GameData.Pricelists.GetShopItemsForCategory(ShopItem.CategoryType.Chests, _gameState))
             _shopChests.Add(new UIChestShopItemData(shopItem, _gameState, _translation, format, _now));
         UpdateChests();
@@ -106,6 +106,7 @@ public sealed class UIChestShopData
     public sealed class UIChestShopItemData
     {
         private readonly string _format;
+        private readonly Translation _translation;
         private readonly Func<Instant> _now;
         private Duration _lastTimeLeft;
 
@@ -113,6 +114,7 @@ public sealed class UIChestShopData
         {
             ShopItem = shopItem;
             _format = format;
+            _translation = translation;
             _now = now;
             var box = gameState.GameData.GachaboxesGameData.GetGachabox(shopItem.Item.ItemID ?? "");
             NameL10N = box != null ? translation.GetItemName(box.Item) : translation.GetItemName(shopItem.Item);
@@ -167,7 +169,7 @@ public sealed class UIChestShopData
             if (Math.Abs((left - _lastTimeLeft).TotalSeconds) <= 1.0)
                 return;
             _lastTimeLeft = left;
-            TimeLeftL10N = DateTimeUtils.DurationToString(_format, left);
+            TimeLeftL10N = _translation.FormatDuration(_format, left);
             OnTimeleftChanged?.Invoke();
         }
     }

@@ -10,6 +10,7 @@ public sealed class UIDailyQuestData
     private readonly GameState _gameState;
     private readonly DailyQuest _quest;
     private readonly string _timerFmt;
+    private readonly Translation _translation;
     private readonly Func<DebugSettings?> _debug;
     private int _objectiveProgressionAtRunStart = -1;
 
@@ -22,7 +23,8 @@ public sealed class UIDailyQuestData
         _quest.OnGetDailyQuestEventGenerated += RaiseChanged;
         _quest.OnObjectiveProgress += RaiseProgress;
         _quest.OnObjectiveCompleted += RaiseCompleted;
-        _timerFmt = translation.GetUIString("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
+        _translation = translation;
+        _timerFmt = translation.GetDurationPattern("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'");
     }
 
     /// <summary>A new daily quest has started.</summary>
@@ -63,7 +65,7 @@ public sealed class UIDailyQuestData
     public string GetTimeUntilNextDailyQuest(Instant now)
     {
         var left = Quest.QuestTimeLimit - now;
-        return DateTimeUtils.DurationToString(_timerFmt, left.Ticks < 0 ? Duration.Zero : left);
+        return _translation.FormatDuration(_timerFmt, left.Ticks < 0 ? Duration.Zero : left);
     }
 
     public string GetTimeUntilNextDailyQuest() => GetTimeUntilNextDailyQuest(DateTimeUtils.GetNow());

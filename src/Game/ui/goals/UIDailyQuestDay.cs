@@ -213,8 +213,13 @@ public sealed class UIDailyQuestDay
         var number = (Day + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The sheets' day text carries no place for the number: it goes after the text.
         var text = LastDay ? translation.GetUIString(LAST_DAY_KEY, "DAY {0}+") : translation.GetUIString(DAY_KEY, "DAY {0}");
-        return text.Contains("{0}", StringComparison.Ordinal) ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text, number) : text + " " + number;
+        return Numbered(translation, text, number);
     }
+
+    /// <summary>A day's text with its number: in the text's "{0}", else after it in reading order.</summary>
+    public static string Numbered(Translation translation, string text, string number) =>
+        text.Contains("{0}", StringComparison.Ordinal) ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text, number)
+            : translation.FollowedBy(text, " ", number);
 
     /// <summary>The day as the row prints it: "+" marks a completed day.</summary>
     public string Describe(Translation translation) =>

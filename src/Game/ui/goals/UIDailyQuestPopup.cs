@@ -132,7 +132,8 @@ public class UIDailyQuestPopup : UITextPopup
                 return row;
             default:
                 var currency = BalanceCurrency();
-                return Text("dailyQuest_balance", "BALANCE") + ": " + Data.Translation.GetCurrencyAmountName(currency, Data.GameState.GetCurrency(currency).Amount);
+                return Data.Translation.FollowedBy(Text("dailyQuest_balance", "BALANCE"), ": ",
+                    Data.Translation.GetCurrencyAmountName(currency, Data.GameState.GetCurrency(currency).Amount));
         }
     }
 

@@ -148,7 +148,7 @@ public class UIDailyQuestStatus : Behaviour
     private static string TimeLeftFormat(Translation translation)
     {
         var text = translation.GetUIString("dailyQuest_timeLeft", "TIME LEFT: {0}");
-        return text.Contains("{0}", StringComparison.Ordinal) ? text : text + " {0}";
+        return text.Contains("{0}", StringComparison.Ordinal) ? text : translation.FollowedBy(text, " ", "{0}");
     }
 
     /// <summary>Each frame from the host: past the shown limit, a new quest or a renewal shows the block again; else the countdown.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 /// <summary>
@@ -113,7 +114,9 @@ public class UIDailyQuestTab : UIGoalsTab
         goals.AddLine(quest.HasClaimedDailyQuest()
             ? goals.Text("dailyQuest_completed", "COMPLETED")
             : line.ShowsCompleted ? quest.GetCurrentObjectiveTarget() + "/" + quest.GetCurrentObjectiveTarget() : line.ProgressText + line.TargetText);
-        goals.AddLine(goals.Text("dailyQuest_today", "TODAY") + ": " + goals.Text("dailyQuest_day", "DAY") + " " + (quest.GetDayForCurrentReward() + 1));
-        goals.AddLine(goals.Text("dailyQuest_timeLeft", "TIME LEFT") + " " + quest.GetTimeUntilNextDailyQuest());
+        var texts = goals.Data.Translation;
+        goals.AddLine(texts.FollowedBy(goals.Text("dailyQuest_today", "TODAY"), ": ",
+            UIDailyQuestDay.Numbered(texts, goals.Text(UIDailyQuestDay.DAY_KEY, "DAY"), (quest.GetDayForCurrentReward() + 1).ToString(CultureInfo.InvariantCulture))));
+        goals.AddLine(texts.FollowedBy(goals.Text("dailyQuest_timeLeft", "TIME LEFT"), " ", quest.GetTimeUntilNextDailyQuest()));
     }
 }

@@ -13,13 +13,15 @@ public sealed class UIDateTimeHelper
     private readonly string _hoursLeftTimeFormat;
     private readonly string _minutesLeftTimeFormat;
     private readonly string _secondsLeftTimeFormat;
+    private readonly Translation _translation;
 
     public UIDateTimeHelper(Translation translation)
     {
-        _daysLeftTimeFormat = translation.GetUIString("timeformat_daysLeft", "d'd' HH'h'");
-        _hoursLeftTimeFormat = translation.GetUIString("timeformat_hoursLeft", "HH'h' mm'm' ss's'");
-        _minutesLeftTimeFormat = translation.GetUIString("timeformat_minutesLeft", "mm'm' ss's'");
-        _secondsLeftTimeFormat = translation.GetUIString("timeformat_secondsLeft", "ss's'");
+        _translation = translation;
+        _daysLeftTimeFormat = translation.GetDurationPattern("timeformat_daysLeft", "d'd' HH'h'");
+        _hoursLeftTimeFormat = translation.GetDurationPattern("timeformat_hoursLeft", "HH'h' mm'm' ss's'");
+        _minutesLeftTimeFormat = translation.GetDurationPattern("timeformat_minutesLeft", "mm'm' ss's'");
+        _secondsLeftTimeFormat = translation.GetDurationPattern("timeformat_secondsLeft", "ss's'");
     }
 
     /// <summary>The time-left text of the duration; zero and negative durations read in seconds.</summary>
@@ -30,7 +32,7 @@ public sealed class UIDateTimeHelper
             : ticks >= TicksPerHour ? _hoursLeftTimeFormat
             : ticks >= TicksPerMinute ? _minutesLeftTimeFormat
             : _secondsLeftTimeFormat;
-        return DurationToString(format, duration);
+        return _translation.FormatDuration(format, duration);
     }
 
     /// <summary>The duration in the given pattern.</summary>

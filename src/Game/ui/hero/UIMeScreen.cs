@@ -79,6 +79,9 @@ public class UIMeScreen : UITabScreen
     private readonly List<UIArmorTile> _armorTiles = new();
     private readonly List<UIWeaponTile> _weaponTiles = new();
     private readonly List<UIPetTile> _petTiles = new();
+    /// <summary>The locked hero tiles' level text ("LVL. {0}").</summary>
+    public const string LevelLockKey = "heroScreen_levelLock";
+
     private readonly List<UILevelLockedButton> _lockedHeroes = new();
     private readonly List<(string Name, int Level)> _lockedHeroShown = new();
     private bool _lockedHeroPopupUp;
@@ -468,6 +471,7 @@ public class UIMeScreen : UITabScreen
 
         var button = face.SceneObject.AddComponent<UILevelLockedButton>();
         button.Setup(lockElements, regular, levelText, null, () => services.GameState.Level, services.Translation);
+        button.LevelLockTextKey = LevelLockKey;
         face.SceneObject.AddComponent<UILockableButtonSprite>().Setup(face, "panel", "button");
         face.SceneObject.AddComponent<UILockableButtonSceneObject>().Setup(veil.SceneObject, true);
         var text = face.SceneObject.AddComponent<UILockableButtonText>();

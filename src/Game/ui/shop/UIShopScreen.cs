@@ -1285,8 +1285,9 @@ public class UIShopScreen : UITabScreen
                 _mixedItems?.BuildSlots(rotation);
                 foreach (var item in rotation)
                     AddTile(item, Services.Translation.GetItemName(item.Item), item.Locked ? Services.Text("shopScreen_owned", "OWNED") : null);
-                _lines.Add(Services.Text("shopScreen_refreshIn", "NEW ITEMS IN") + " "
-                    + DateTimeUtils.DurationToString(Services.Text("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'"), Positive(shop.ExpiresAt - DateTimeUtils.GetNow())));
+                var texts = Services.Translation;
+                _lines.Add(texts.FollowedBy(Services.Text("shopScreen_refreshIn", "NEW ITEMS IN"), " ", texts.FormatDuration(
+                    texts.GetDurationPattern("dailyQuest_timeLeftFormat", "HH'h' mm'm' ss's'"), Positive(shop.ExpiresAt - DateTimeUtils.GetNow()))));
                 break;
             default:
                 _lines.Add(Services.Text("shopScreen_welcome", "WHAT WILL IT BE?"));

@@ -17,6 +17,7 @@ public class UIStarterPackHelper : UIStartScreenShopButtonHelper
     private UILabel? _timeLeftLabel;
     private GameState? _subscribedState;
     private Routine? _countdown;
+    private UIDateTimeHelper? _dateTime;
 
     /// <summary>The offer the button opens, or none.</summary>
     public TimedOffer? CurrentOffer { get; private set; }
@@ -198,7 +199,9 @@ public class UIStarterPackHelper : UIStartScreenShopButtonHelper
         else
         {
             var left = offer.GetRemainingDuration(DateTimeUtils.GetNow());
-            TimeLeftText = DateTimeUtils.DurationToString(UIStarterPackPopup.TimeLeftFormat, left.Ticks > 0 ? left : Duration.Zero);
+            // The menus' time-left text, in the player's language (as the event buttons beside it).
+            _dateTime ??= new UIDateTimeHelper(Services.Translation);
+            TimeLeftText = _dateTime.DurationToString(left.Ticks > 0 ? left : Duration.Zero);
         }
         if (_timeLeftLabel != null)
             _timeLeftLabel.text = TimeLeftText;

@@ -62,12 +62,23 @@ public class UIStarterPackPopup : UITextPopup
     {
         _purchaseLocked = false;
         base.OnShow();
+        // Back from under a popup opened over it: its countdown stopped while it was hidden.
+        StartCountdown();
     }
 
+    // Hidden under another popup, it keeps its offer for when it comes back (a popup opened over it, as the
+    // shop's new items at home, left a popup whose countdown stood still and whose GET NOW bought nothing); the
+    // offer goes when it closes.
     public override void OnHide()
     {
-        DisplayedOffer = null;
+        StopRoutine(CountdownRoutine);
         base.OnHide();
+    }
+
+    public override void OnClose()
+    {
+        DisplayedOffer = null;
+        base.OnClose();
         var after = AfterClosed;
         AfterClosed = null;
         after?.Invoke();
@@ -88,9 +99,17 @@ public class UIStarterPackPopup : UITextPopup
             && data.IAPGameData.GetInAppPurchaseDataForSharedId(timedOffer.Data.ComparableSharedIapId) is { } comparable
             && Services.GameState.TimedOffers.PurchaseFacade?.GetProductOrNull(comparable.IapId) is { } product)
             _savings = Services.Translation.GetUIStringFormat("timedOffer_label_normalPrice", "Normal Price {0}", product.FormattedPrice);
-        UpdateTimeLeft();
-        StartRoutine(Countdown());
+        StartCountdown();
         Rebuild();
+    }
+
+    private void StartCountdown()
+    {
+        if (DisplayedOffer == null)
+            return;
+        UpdateTimeLeft();
+        StopRoutine(CountdownRoutine);
+        StartRoutine(CountdownRoutine, Countdown());
     }
 
     /// <summary>Adds an item's gold, essence and ordinary chests to the display, a package's entries in order.</summary>
@@ -171,6 +190,8 @@ public class UIStarterPackPopup : UITextPopup
             Services.PurchaseFailed.OnCancelPurchase();
         Close();
     }
+
+    private const string CountdownRoutine = "Countdown";
 
     private IEnumerator Countdown()
     {

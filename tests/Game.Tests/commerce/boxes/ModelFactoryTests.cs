@@ -17,6 +17,9 @@ public class ModelFactoryTests() : GameEngineTest(EnginePlatform.Headless(p => p
         { true, "Gold", "GoldIcon", false },
         { true, "ScoreBoostToken", "GoldIcon", true },
         { false, "HealthBoostToken", "HealthBoostToken", false },
+        // An event goal's token reward shows its own coin.
+        { false, "StormToken", "StormToken", false },
+        { false, "IceToken", "IceToken", false },
         { true, "", "GoldIcon", true },
     };
 

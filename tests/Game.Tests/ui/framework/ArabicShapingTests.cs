@@ -1,3 +1,4 @@
+using System.Globalization;
 using CsCheck;
 
 namespace Mirk.Game.Tests.ui.framework;
@@ -42,6 +43,20 @@ public sealed class ArabicShapingTests
             foreach (var c in "0123456789abc{}%")
                 Assert.Equal(text.Count(x => x == c), shaped.Count(x => x == c));
             Assert.DoesNotContain(shaped, ch => ch is '\u0628' or '\u062F' or '\u0627');
+        });
+    }
+
+    [Fact]
+    public void A_line_shaped_twice_reads_as_one_shaped_once()
+    {
+        // An amount formatted into a shaped text and shaped again ("{0} gold" then 250) stays in display order.
+        Assert.Equal(ArabicShaping.Shape("250 \u0630\u0647\u0628"), ArabicShaping.Shape(string.Format(CultureInfo.InvariantCulture, ArabicShaping.Shape("{0} \u0630\u0647\u0628"), 250)));
+        Gen.String[" 0123456789{}().,:%abc\u0628\u062F\u0644\u0627\u064E\u0621"].Sample(line =>
+        {
+            if (!line.Any(c => c is '\u0628' or '\u062F' or '\u0644' or '\u0627' or '\u0621'))
+                return;
+            var once = ArabicShaping.Shape(line);
+            Assert.Equal(once, ArabicShaping.Shape(once));
         });
     }
 }

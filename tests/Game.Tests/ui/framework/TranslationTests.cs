@@ -26,7 +26,7 @@ public sealed class TranslationTests : GameEngineTest
         resources ??= new DictionaryResourceProvider()
             .Add(Translation.SupportedLanguagesPath, Supported)
             .Add(Translation.BakedSetFolder + "en", English)
-            .Add(Translation.BakedSetFolder + "ar", "{ \"translations_ui\": { \"play\": \"العب\", \"value\": \"القيمة {0:0.##}\" } }")
+            .Add(Translation.BakedSetFolder + "ar", "{ \"translations_ui\": { \"play\": \"العب\", \"value\": \"القيمة {0:0.##}\", \"Gold_plu\": \"{0} ذهب\", \"balance\": \"الرصيد\", \"left\": \"HH'س' mm'د' ss'ث'\" } }")
             .Add(Translation.BakedSetFolder + "zh_CN", "{ \"translations_ui\": { \"play\": \"开始\" } }")
             .Add(Translation.BakedSetFolder + "id", "{ \"translations_ui\": { \"play\": \"Main\" } }");
         Rehost(p => p.Resources = resources);
@@ -163,6 +163,23 @@ public sealed class TranslationTests : GameEngineTest
         var value = translation.GetUIString("value", "");
         Assert.Contains("{0:0.##}", value, StringComparison.Ordinal);
         Assert.StartsWith("2.5 ", string.Format(System.Globalization.CultureInfo.InvariantCulture, value, 2.5f), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Arabic_amounts_time_patterns_and_values_after_a_text_come_out_in_display_order()
+    {
+        var translation = Start("ar-EG");
+        // The amount is shaped once: the number stands right of the word, where an Arabic reader starts.
+        var amount = translation.GetCurrencyAmountName(CurrencyType.Gold, 250);
+        Assert.Equal(ArabicShaping.Shape("250 ذهب"), amount);
+        // A value after a text stands left of it, the separator mirrored: as the whole line shaped at once.
+        Assert.Equal(ArabicShaping.Shape("الرصيد: 250 ذهب"), translation.FollowedBy(translation.GetUIString("balance", ""), ": ", amount));
+        // A time pattern is read in its written order (hours first) and shaped after it is filled.
+        var left = Duration.FromTicks((13 * 3600 + 20 * 60 + 47) * DateTimeUtils.TicksPerSecond);
+        Assert.Equal(ArabicShaping.Shape("13س 20د 47ث"), translation.FormatDuration(translation.GetDurationPattern("left", ""), left));
+        var english = Start();
+        Assert.Equal("BALANCE: 2 coins", english.FollowedBy("BALANCE", ": ", english.GetCurrencyAmountName(CurrencyType.Gold, 2)));
+        Assert.Equal("13h 20m 47s", english.FormatDuration(english.GetDurationPattern("no_such_pattern", "HH'h' mm'm' ss's'"), left));
     }
 
     [Fact]

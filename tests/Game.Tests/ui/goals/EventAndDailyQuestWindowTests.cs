@@ -57,6 +57,8 @@ public sealed class EventAndDailyQuestWindowTests
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;
+            // Every reward on the event's plates has its own model (a token's coin, not the fallback gold).
+            Assert.DoesNotContain(CurrencyFactory.KFallbackWarning, output, StringComparison.Ordinal);
 
             // The countdown stepped each second while the screen was shown (over three seconds); the event ends more
             // than a day away, so its text reads in days and hours.

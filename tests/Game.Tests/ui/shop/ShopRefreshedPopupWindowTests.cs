@@ -34,6 +34,8 @@ public sealed class ShopRefreshedPopupWindowTests
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;
+            // The popup's template holds one line and one button: the others are not looked for.
+            Assert.DoesNotContain("DATA ERROR", output, StringComparison.Ordinal);
             int announced = output.IndexOf("Start: the rotating shop has new items", StringComparison.Ordinal);
             int popup = output.IndexOf("Shop refreshed popup: 4 shown", StringComparison.Ordinal);
             int toShop = output.IndexOf("Shop refreshed popup: to the rotating shop", StringComparison.Ordinal);

@@ -19,6 +19,9 @@ public sealed class StarterPackAndFailedPurchaseWindowTests
     // Window pixels (from the top-left) of a point of the interface's units (a 1280x720 window's pixels from its centre).
     private static string At(float x, float y) => ((int)(640f + x)).ToString(CultureInfo.InvariantCulture) + " " + ((int)(360f - y)).ToString(CultureInfo.InvariantCulture);
 
+    // The solid box's fill, as the atlas paints it (a dark blue-grey).
+    private static bool BoxFill(byte[] p, int i) => Math.Abs(p[i] - 31) < 8 && Math.Abs(p[i + 1] - 36) < 8 && Math.Abs(p[i + 2] - 51) < 8;
+
     [XvfbFact]
     public void The_starter_pack_opens_by_itself_and_by_its_button_and_a_failed_essence_purchase_asks_to_retry()
     {
@@ -68,6 +71,13 @@ public sealed class StarterPackAndFailedPurchaseWindowTests
                 int changed = ScreenPixels.Count(shot, w, w / 2 - 150, h / 2 - 160, w / 2 + 150, h / 2 - 90,
                     (rgba, i) => Math.Abs(rgba[i] - start[i]) + Math.Abs(rgba[i + 1] - start[i + 1]) + Math.Abs(rgba[i + 2] - start[i + 2]) > 60);
                 Assert.True(changed > 300 * 70 / 4, "frame " + frame + " changed only " + changed + " pixels in the middle");
+            }
+            // The popup's box is solid: where the start screen's play button stands behind it, only its fill shows.
+            foreach (int frame in new[] { 50, 150 })
+            {
+                byte[] shot = Png.Decode(File.ReadAllBytes(ShotPath(folder, frame)), out int w, out _);
+                int fill = ScreenPixels.Count(shot, w, 484, 378, 796, 410, BoxFill);
+                Assert.True(fill > 312 * 32 * 95 / 100, "frame " + frame + ": " + fill + " of the box's fill pixels over the play button");
             }
             string kept = Path.Combine(Path.GetTempPath(), "mirk-store-captures");
             Directory.CreateDirectory(kept);

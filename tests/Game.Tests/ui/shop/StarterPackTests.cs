@@ -146,10 +146,11 @@ public class StarterPackTests : GameEngineTest
             return;
         Assert.Equal("offer_starter", helper.CurrentOffer!.Data.Id);
         var timer = button.Transform.Find("Timer")!.SceneObject.GetComponent<UILabel>()!;
-        Assert.Equal("2d 0h 0m 0s", timer.text);
+        // In the menus' time-left form: days and hours from a day up.
+        Assert.Equal("2d 0h", timer.text);
         Host.Clock.Advance(2.5);
         Host.RunFrames(60);
-        Assert.Matches("^1d 23h 59m 5[67]s$", timer.text);
+        Assert.Equal("1d 23h", timer.text);
         Assert.Equal("Starter pack", button.Transform.Find("Caption")!.SceneObject.GetComponent<UILabel>()!.text);
         // Shown again later, the offer keeps the time it was presented at.
         var presentedAt = helper.CurrentOffer.OfferDate;
@@ -205,6 +206,17 @@ public class StarterPackTests : GameEngineTest
         Assert.Equal(1, log.Count("Starter pack opened by itself: offer_starter"));
         Assert.Same(start, _screens.CurrentScreen);
         Assert.True(start.Transform.Find("Button_STARTER_PACK_POPUP")!.SceneObject.ActiveSelf);
+        // Its time left counts down while it is up, also after a popup opened over it has closed (as the shop's
+        // new items do at home), and its offer is still the one GET NOW buys.
+        Assert.Equal("2d 0h 0m 0s", popup.Lines[3]);
+        UIPopup? over = null;
+        popups.OpenPopup(UIPopupID.MESSAGE_POPUP, p => over = p, true, true);
+        Host.RunUntil(() => over != null && popups.CurrentPopup == over, 20);
+        popups.ClosePopup(over);
+        Host.RunUntil(() => popups.CurrentPopup == popup, 20);
+        Host.RunFrames(150);
+        Assert.Matches("^1d 23h 59m 5[5-8]s$", popup.Lines[3]);
+        Assert.Equal("offer_starter", popup.DisplayedOffer?.Data.Id);
 
         // Closed, it stays closed at later showings: the button is the way back to it.
         popup.Press(1);

@@ -5,7 +5,8 @@ using System.Text;
 /// Turns Arabic text into what a left-to-right printer draws: each letter in the presentation form its neighbours
 /// ask for (isolated, final, initial or medial), lam followed by alef as one ligature, diacritics kept where they
 /// stand, and every line put in display order. Runs of Western digits, Latin letters and "{0}" placeholders stay
-/// in reading order inside the reversed line, and brackets are mirrored.
+/// in reading order inside the reversed line, and brackets are mirrored. A line already shaped (presentation forms
+/// and no letter left to join) is kept as it stands, so text shaped twice reads as text shaped once.
 /// </summary>
 public static class ArabicShaping
 {
@@ -59,15 +60,35 @@ public static class ArabicShaping
 
     public static bool IsArabic(char c) => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
 
-    /// <summary>Shapes the text and puts each line in display order.</summary>
+    /// <summary>Shapes the text and puts each line in display order; a line shaped already stays as it is.</summary>
     public static string Shape(string text)
     {
         if (string.IsNullOrEmpty(text))
             return text ?? "";
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
-            lines[i] = ToDisplayOrder(JoinLetters(lines[i]));
+        {
+            if (!IsShaped(lines[i]))
+                lines[i] = ToDisplayOrder(JoinLetters(lines[i]));
+        }
         return string.Join('\n', lines);
+    }
+
+    private static bool IsPresentationForm(char c) => c is >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
+
+    // Shaping leaves no letter of the joining table and puts every one in a presentation form: a line with forms
+    // and no such letter came out of shaping (an amount formatted into a shaped text, say), and reversing it again
+    // would turn it back into reading order.
+    private static bool IsShaped(string line)
+    {
+        bool forms = false;
+        foreach (char c in line)
+        {
+            if (Forms.ContainsKey(c))
+                return false;
+            forms |= IsPresentationForm(c);
+        }
+        return forms;
     }
 
     /// <summary>The line in reading order with every letter in its joined form.</summary>

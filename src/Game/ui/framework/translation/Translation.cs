@@ -188,6 +188,14 @@ public sealed class Translation
     /// </summary>
     public string? GetTranslation(string sheetId, string key, string? fallBack)
     {
+        var text = Find(sheetId, key, fallBack, out bool found);
+        return found && text != null ? ApplyStringLocale(text) : text;
+    }
+
+    // The sheet's text as written (no locale step), the fallback when the sheet or key is missing (logged).
+    private string? Find(string sheetId, string key, string? fallBack, out bool found)
+    {
+        found = false;
         int underscore = sheetId.IndexOf('_', StringComparison.Ordinal);
         string suffix = underscore < 0 ? sheetId : sheetId[(underscore + 1)..];
         if (Array.IndexOf(SheetNamePrefixedSheets, suffix) >= 0)
@@ -202,7 +210,8 @@ public sealed class Translation
             EngineLog.LogWarning("L10N: No key '" + key + "' for in sheet '" + sheetId + "'");
             return fallBack;
         }
-        return text == null ? null : ApplyStringLocale(text);
+        found = true;
+        return text;
     }
 
     private string Lookup(string sheetId, string key, string fallBack) => GetTranslation(sheetId, key, fallBack) ?? "";
@@ -212,6 +221,29 @@ public sealed class Translation
     /// number): on its right for left-to-right languages, on its left for Arabic, where the reading ends.
     /// </summary>
     public string FollowedBy(string text, string value) => IsArabic ? value + text : text + value;
+
+    /// <summary>
+    /// The sheet's text with a value after it in reading order, a separator between ("BALANCE", ": ", "250 coins"):
+    /// for Arabic, whose shaped texts are in display order, the value stands left of the mirrored separator.
+    /// </summary>
+    public string FollowedBy(string text, string separator, string value)
+    {
+        if (!IsArabic)
+            return text + separator + value;
+        var mirrored = separator.ToCharArray();
+        Array.Reverse(mirrored);
+        return value + new string(mirrored) + text;
+    }
+
+    /// <summary>
+    /// A time pattern of the interface sheet as written ("HH'h' mm'm' ss's'"): its parts are read in order, so it is
+    /// formatted before the locale step (<see cref="FormatDuration"/>), never after.
+    /// </summary>
+    public string GetDurationPattern(string key, string fallBackReturnString) =>
+        string.IsNullOrEmpty(key) ? fallBackReturnString : Find(UISheet, key, fallBackReturnString, out _) ?? fallBackReturnString;
+
+    /// <summary>The duration in a pattern of <see cref="GetDurationPattern"/>, after the locale step.</summary>
+    public string FormatDuration(string pattern, Duration duration) => ApplyStringLocale(DateTimeUtils.DurationToString(pattern, duration));
 
     /// <summary>The interface sheet's text for the key; an empty key answers the fallback without a lookup.</summary>
     public string GetUIString(string key, string fallBackReturnString) =>

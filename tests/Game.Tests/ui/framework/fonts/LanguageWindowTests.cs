@@ -6,7 +6,8 @@ namespace Mirk.Game.Tests.ui.framework.fonts;
 /// <summary>
 /// The real program under Xvfb in the desktop's language (LANG and LC_ALL): the start screen in English, Arabic and
 /// Chinese, each in its package's font, then a run started from it whose HUD shows the first checkpoint's banner and
-/// a mission card in the same language; no glyph of any text is missing. The captures are kept for a reader.
+/// a mission card in the same language; no glyph of any text is missing. An Arabic start opens the daily quests,
+/// whose balance reads right to left with its amount shaped once. The captures are kept for a reader.
 /// </summary>
 public sealed class LanguageWindowTests
 {
@@ -30,7 +31,10 @@ public sealed class LanguageWindowTests
 
     private sealed record Capture(string Output, byte[] Start, byte[] Run, byte[] Checkpoint, int Width);
 
-    private static Capture Play(string locale)
+    private static Capture Play(string locale) => Play(locale, "60 Return\n", [StartShot, RunShot, CheckpointShot], CheckpointShot + 2);
+
+    // Return taps the start screen's focused play button; the captures are the start, the run and its checkpoint.
+    private static Capture Play(string locale, string script, int[] shots, int frames)
     {
         string folder = Path.Combine(Path.GetTempPath(), "mirk-language-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -42,12 +46,11 @@ public sealed class LanguageWindowTests
             environment["LC_ALL"] = locale;
             environment["LC_MESSAGES"] = null;
             string keys = Path.Combine(folder, "run.keys");
-            // Return taps the start screen's focused play button.
-            File.WriteAllText(keys, "60 Return\n");
+            File.WriteAllText(keys, script);
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
-                    "--screenshot", Path.Combine(folder, "shot.png"), "--screenshot-at", StartShot + "," + RunShot + "," + CheckpointShot,
-                    "--frames", (CheckpointShot + 2).ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")],
+                    "--screenshot", Path.Combine(folder, "shot.png"), "--screenshot-at", string.Join(',', shots),
+                    "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")],
                 environment, TimeSpan.FromSeconds(900));
             Assert.True(result.ExitCode == 0, $"{locale}: exit code {result.ExitCode}; errors: {result.Errors}");
             string kept = Path.Combine(Path.GetTempPath(), "mirk-language-captures", locale);
@@ -59,7 +62,8 @@ public sealed class LanguageWindowTests
                 File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
                 return Png.Decode(File.ReadAllBytes(file), out width, out _);
             }
-            return new Capture(result.Output + result.Errors, Shot(StartShot), Shot(RunShot), Shot(CheckpointShot), width);
+            var taken = shots.Select(Shot).ToArray();
+            return new Capture(result.Output + result.Errors, taken[0], taken[Math.Min(1, taken.Length - 1)], taken[^1], width);
         }
         finally
         {
@@ -87,7 +91,10 @@ public sealed class LanguageWindowTests
     {
         var languages = new[] { ("en_US.UTF-8", "English", "NotoSans-Latin"), ("ar_EG.UTF-8", "Arabic", "DejaVuSans-Arabic"), ("zh_CN.UTF-8", "ChineseSimplified", "NotoSansCJKsc-Chinese") };
         var runs = languages.Select(l => Task.Run(() => Play(l.Item1))).ToArray();
-        Task.WaitAll(runs);
+        // An Arabic player opens the daily quests: the balance reads right to left, its amount shaped once.
+        var balance = Task.Run(() => Play("ar_EG.UTF-8", "60 Click 1160 370\n", [120], 122));
+        Task.WaitAll([.. runs, balance]);
+        Assert.Contains("Daily quest popup shown: 0/150, " + ArabicShaping.Shape("الرصيد: 250 ذهب") + "\n", balance.Result.Output.ReplaceLineEndings("\n"), StringComparison.Ordinal);
         var captures = runs.Select(r => r.Result).ToArray();
 
         for (int k = 0; k < languages.Length; k++)
