@@ -120,6 +120,25 @@ public class Texture : EngineObject
         Version++;
     }
 
+    /// <summary>
+    /// Takes <paramref name="count"/> rows from <paramref name="top"/> (counted from the top) of 8-bit RGBA pixels,
+    /// rows from the top and of this texture's size, leaving the other rows as they are.
+    /// </summary>
+    internal void CopyRowsTopRowFirst(byte[] rgba, int top, int count)
+    {
+        if (rgba.Length != Width * Height * 4)
+            throw new ArgumentException("Expected " + Width + " x " + Height + " pixels.", nameof(rgba));
+        int width = Width;
+        for (int y = Math.Max(0, top); y < Math.Min(Height, top + count); y++)
+        {
+            int src = y * width * 4;
+            int dst = (Height - 1 - y) * width;
+            for (int x = 0; x < width; x++, src += 4)
+                _pixels[dst + x] = new Rgba32(rgba[src], rgba[src + 1], rgba[src + 2], rgba[src + 3]);
+        }
+        Version++;
+    }
+
     public byte[] EncodePng()
     {
         byte[] data = new byte[Width * Height * 4];
