@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Mirk.Engine;
 
 // The kit's members keep their lower camel names: content, screens and the game's widgets use them.
@@ -267,13 +269,7 @@ public sealed class DynamicFont : DataAsset
         if (_rgba.Length != size * size * 4)
             _rgba = new byte[size * size * 4];
         byte[] rgba = _rgba;
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            rgba[i] = 255;
-            rgba[i + 1] = 255;
-            rgba[i + 2] = 255;
-            rgba[i + 3] = 0;
-        }
+        MemoryMarshal.Cast<byte, Rgba32>(rgba.AsSpan()).Fill(new Rgba32(255, 255, 255, 0));
         int x = Padding, y = Padding, shelf = 0;
         _packLossy = false;
         foreach (long key in _packOrder)
