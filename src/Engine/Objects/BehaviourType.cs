@@ -43,23 +43,81 @@ internal sealed class BehaviourType
         ("OnValidate", [], BehaviourCallbacks.OnValidate),
     ];
 
+    // What each class of a behaviour's ancestry declares itself, read once per class: a base class shared by many
+    // behaviour types is looked at once, not once per table entry of each.
+    private static readonly Dictionary<Type, Declared> Levels = new();
+
     private BehaviourType(Type type, ushort index)
     {
         Type = type;
         Index = index;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var (name, parameters, flag) in Table)
+        // As a look-up by name and parameters from the type would find them: the most derived declaration of each
+        // callback decides, and a base class's private methods are not seen from the type.
+        BehaviourCallbacks decided = 0;
+        bool finalizer = false;
+        for (var level = type; level != null && level != typeof(object); level = level.BaseType)
         {
-            var method = type.GetMethod(name, flags, null, parameters, null);
-            if (method is not null && method.DeclaringType != typeof(Behaviour)
-                && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
-                Callbacks |= flag;
+            var declared = DeclaredBy(level);
+            bool own = level == type;
+            var seen = own ? declared.Any : declared.NonPrivate;
+            Callbacks |= seen & ~decided & declared.Overrides;
+            decided |= seen;
+            finalizer |= own ? declared.FinalizerAny : declared.FinalizerNonPrivate;
         }
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         // A type with a finalizer is made whole each time: a spare never constructed must not be finalized.
-        var finalizer = type.GetMethod("Finalize", BindingFlags.Instance | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-        if (finalizer is null || finalizer.DeclaringType == typeof(object))
+        if (!finalizer)
             _constructor = type.GetConstructor(flags, null, Type.EmptyTypes, null);
+    }
+
+    // The table's callbacks a class declares (any, and those a derived class sees), those of them that override
+    // the behaviour's own, and whether it declares a finalizer.
+    private readonly record struct Declared(BehaviourCallbacks Any, BehaviourCallbacks NonPrivate, BehaviourCallbacks Overrides,
+        bool FinalizerAny, bool FinalizerNonPrivate);
+
+    private static Declared DeclaredBy(Type level)
+    {
+        if (Levels.TryGetValue(level, out var known))
+            return known;
+        BehaviourCallbacks any = 0, nonPrivate = 0, overrides = 0;
+        bool finalizerAny = false, finalizerNonPrivate = false;
+        const BindingFlags declaredOnly = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var method in level.GetMethods(declaredOnly))
+        {
+            if (method.Name == "Finalize" && method.GetParameters().Length == 0)
+            {
+                finalizerAny = true;
+                finalizerNonPrivate |= !method.IsPrivate;
+                continue;
+            }
+            foreach (var (name, parameters, flag) in Table)
+            {
+                if (method.Name != name || (any & flag) != 0 || !SameParameters(method, parameters))
+                    continue;
+                any |= flag;
+                if (!method.IsPrivate)
+                    nonPrivate |= flag;
+                if (level != typeof(Behaviour) && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                    overrides |= flag;
+            }
+        }
+        var declared = new Declared(any, nonPrivate, overrides, finalizerAny, finalizerNonPrivate);
+        Levels.Add(level, declared);
+        return declared;
+    }
+
+    private static bool SameParameters(MethodInfo method, Type[] parameters)
+    {
+        var found = method.GetParameters();
+        if (found.Length != parameters.Length)
+            return false;
+        for (int i = 0; i < found.Length; i++)
+        {
+            if (found[i].ParameterType != parameters[i])
+                return false;
+        }
+        return true;
     }
 
     // Behaviours of one type are allocated in runs: a run of zeroed instances is made at once, so they lie side by

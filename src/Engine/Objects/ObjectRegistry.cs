@@ -2,7 +2,8 @@ namespace Mirk.Engine;
 
 /// <summary>
 /// Every live scene object and component in creation order (instance ids increase, so the lists stay sorted), with
-/// per-type lists for find-by-type built on the first query of a type, and weakly held assets.
+/// per-type lists for find-by-type built on the first query of a type, and weakly held assets. Components are also
+/// kept by their concrete type, so a first query gathers the few kinds that match instead of testing every component.
 /// </summary>
 internal static class ObjectRegistry
 {
@@ -10,6 +11,19 @@ internal static class ObjectRegistry
     private static readonly List<Component> AllComponents = new();
     private static readonly Dictionary<Type, List<Component>> ByType = new();
     private static readonly List<KeyValuePair<Type, List<Component>>> TypeLists = new();
+
+    // Each concrete component type's live components, in the order they were registered (the order of
+    // AllComponents).
+    private static readonly Dictionary<Type, List<Component>> ByConcreteType = new();
+    private static readonly List<List<Component>> Gathered = new();
+
+    // For each class or interface, the lists of ByConcreteType whose type is one (itself, a base class or an
+    // interface it implements), filled as each concrete type is first met.
+    private static readonly Dictionary<Type, List<List<Component>>> KindsOf = new();
+    // The highest instance id registered, and whether a component was registered after one made later (made by
+    // its constructor): until then the registration order is the order of ids.
+    private static int _lastRegisteredId;
+    private static bool _registeredOutOfOrder;
 
     // For each concrete component type met, the per-type lists it belongs to, so registering a component does not
     // test it against every queried type; dropped whenever a new list is made.
@@ -35,6 +49,10 @@ internal static class ObjectRegistry
         ByType.Clear();
         TypeLists.Clear();
         Memberships.Clear();
+        ByConcreteType.Clear();
+        KindsOf.Clear();
+        _lastRegisteredId = 0;
+        _registeredOutOfOrder = false;
         lock (AssetLock)
         {
             Assets.Clear();
@@ -46,7 +64,13 @@ internal static class ObjectRegistry
 
     public static void Register(Component component)
     {
+        int id = component.InstanceId;
+        if (id < _lastRegisteredId)
+            _registeredOutOfOrder = true;
+        else
+            _lastRegisteredId = id;
         AllComponents.Add(component);
+        ConcreteListOf(component).Add(component);
         foreach (var list in MembershipsOf(component))
             list.Add(component);
     }
@@ -56,8 +80,34 @@ internal static class ObjectRegistry
     public static void Unregister(Component component)
     {
         RemoveSorted(AllComponents, component);
+        RemoveSorted(ConcreteListOf(component), component);
         foreach (var list in MembershipsOf(component))
             RemoveSorted(list, component);
+    }
+
+    private static List<Component> ConcreteListOf(Component component)
+    {
+        var type = component.GetType();
+        if (!ByConcreteType.TryGetValue(type, out var list))
+        {
+            list = new List<Component>();
+            ByConcreteType.Add(type, list);
+            for (var t = type; t != null; t = t.BaseType)
+                KindOf(t).Add(list);
+            foreach (var face in type.GetInterfaces())
+                KindOf(face).Add(list);
+        }
+        return list;
+    }
+
+    private static List<List<Component>> KindOf(Type type)
+    {
+        if (!KindsOf.TryGetValue(type, out var kinds))
+        {
+            kinds = new List<List<Component>>();
+            KindsOf.Add(type, kinds);
+        }
+        return kinds;
     }
 
     private static List<Component>[] MembershipsOf(Component component)
@@ -150,15 +200,56 @@ internal static class ObjectRegistry
     {
         if (ByType.TryGetValue(type, out var list))
             return list;
-        list = new List<Component>();
-        foreach (var c in AllComponents)
+        // The components of every concrete type that is one, in the order of ids, which is the order a walk over all
+        // components gives while they were registered in it. A generic interface may be met through variance, which
+        // the index of implemented types does not hold: those are tested type by type.
+        if (_registeredOutOfOrder)
         {
-            if (type.IsInstanceOfType(c))
-                list.Add(c);
+            list = new List<Component>();
+            foreach (var c in AllComponents)
+            {
+                if (type.IsInstanceOfType(c))
+                    list.Add(c);
+            }
+        }
+        else
+        {
+            list = Gather(type);
         }
         ByType.Add(type, list);
         TypeLists.Add(new KeyValuePair<Type, List<Component>>(type, list));
         Memberships.Clear();
+        return list;
+    }
+
+    private static List<Component> Gather(Type type)
+    {
+        Gathered.Clear();
+        if (type.IsInterface && type.IsGenericType)
+        {
+            foreach (var (concrete, members) in ByConcreteType)
+            {
+                if (members.Count > 0 && type.IsAssignableFrom(concrete))
+                    Gathered.Add(members);
+            }
+        }
+        else if (KindsOf.TryGetValue(type, out var kinds))
+        {
+            foreach (var members in kinds)
+            {
+                if (members.Count > 0)
+                    Gathered.Add(members);
+            }
+        }
+        int count = 0;
+        foreach (var members in Gathered)
+            count += members.Count;
+        var list = new List<Component>(count);
+        foreach (var members in Gathered)
+            list.AddRange(members);
+        if (Gathered.Count > 1)
+            list.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+        Gathered.Clear();
         return list;
     }
 

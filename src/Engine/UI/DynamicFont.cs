@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Mirk.Engine;
 
 // The kit's members keep their lower camel names: content, screens and the game's widgets use them.
@@ -28,6 +30,15 @@ public sealed class DynamicFont : DataAsset
     private Texture? _texture;
     private byte[] _rgba = [];
     private bool _reportedUnreadable;
+
+    // The last packing: the atlas's size (0 before the first), how many glyphs of the pack order it placed, where
+    // the next one would go, and whether some did not fit.
+    private int _packSize;
+    private int _packed;
+    private int _packX;
+    private int _packY;
+    private int _packShelf;
+    private bool _packLossy;
 
     /// <summary>Raised after the atlas was packed again: glyph rectangles (and perhaps the texture's size) changed.</summary>
     public event Action<DynamicFont>? atlasRebuilt;
@@ -241,8 +252,16 @@ public sealed class DynamicFont : DataAsset
     }
 
     // Shelves left to right, top to bottom, in the order glyphs were prepared; the square atlas doubles until all fit.
+    // Glyphs already placed keep their places while the size holds, so new ones that fit after the last go there and
+    // only the rows they touch are copied to the texture; anything else packs the whole atlas again. Both give the
+    // same atlas.
     private void Pack()
     {
+        if (_packSize > 0 && !_packLossy && FitsAfterPlaced(_packSize))
+        {
+            PlaceAfterPlaced();
+            return;
+        }
         int size = 256;
         while (!Fits(size) && size < MaxAtlasSize)
             size *= 2;
@@ -250,14 +269,9 @@ public sealed class DynamicFont : DataAsset
         if (_rgba.Length != size * size * 4)
             _rgba = new byte[size * size * 4];
         byte[] rgba = _rgba;
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            rgba[i] = 255;
-            rgba[i + 1] = 255;
-            rgba[i + 2] = 255;
-            rgba[i + 3] = 0;
-        }
+        MemoryMarshal.Cast<byte, Rgba32>(rgba.AsSpan()).Fill(new Rgba32(255, 255, 255, 0));
         int x = Padding, y = Padding, shelf = 0;
+        _packLossy = false;
         foreach (long key in _packOrder)
         {
             Entry e = _glyphs[key];
@@ -272,20 +286,77 @@ public sealed class DynamicFont : DataAsset
             {
                 EngineLog.LogError("The font " + Name + " needs more than a " + MaxAtlasSize + " pixel atlas: some glyphs draw nothing.");
                 _glyphs[key] = e with { X = 0, Y = 0, Raster = r with { Width = 0, Height = 0 } };
+                _packLossy = true;
                 continue;
             }
-            for (int row = 0; row < r.Height; row++)
-            {
-                int dst = ((y + row) * size + x) * 4 + 3;
-                for (int col = 0; col < r.Width; col++, dst += 4)
-                    rgba[dst] = r.Coverage[row * r.Width + col];
-            }
+            Blit(r, x, y, size);
             _glyphs[key] = e with { X = x, Y = y };
             x += r.Width + Padding;
             shelf = Math.Max(shelf, r.Height);
         }
+        _packSize = size;
+        _packed = _packOrder.Count;
+        (_packX, _packY, _packShelf) = (x, y, shelf);
         _texture ??= new Texture(1, 1) { Name = Name + " atlas", Wrap = TextureWrapMode.Clamp };
         _texture.SetTopRowFirst(rgba, size, size);
+    }
+
+    // The glyphs prepared since the last packing, placed after the last one; the texture takes the rows they touch.
+    private void PlaceAfterPlaced()
+    {
+        int size = _packSize, x = _packX, y = _packY, shelf = _packShelf, top = y;
+        for (int i = _packed; i < _packOrder.Count; i++)
+        {
+            long key = _packOrder[i];
+            Entry e = _glyphs[key];
+            FontRasterGlyph r = e.Raster;
+            if (x + r.Width + Padding > size)
+            {
+                x = Padding;
+                y += shelf + Padding;
+                shelf = 0;
+            }
+            Blit(r, x, y, size);
+            _glyphs[key] = e with { X = x, Y = y };
+            x += r.Width + Padding;
+            shelf = Math.Max(shelf, r.Height);
+        }
+        _packed = _packOrder.Count;
+        (_packX, _packY, _packShelf) = (x, y, shelf);
+        _texture!.CopyRowsTopRowFirst(_rgba, top, Math.Min(size, y + shelf) - top);
+    }
+
+    private void Blit(FontRasterGlyph r, int x, int y, int size)
+    {
+        byte[] rgba = _rgba;
+        for (int row = 0; row < r.Height; row++)
+        {
+            int dst = ((y + row) * size + x) * 4 + 3;
+            for (int col = 0; col < r.Width; col++, dst += 4)
+                rgba[dst] = r.Coverage[row * r.Width + col];
+        }
+    }
+
+    // Whether the glyphs prepared since the last packing fit after the last one at the atlas's size, as Fits would
+    // find for all of them.
+    private bool FitsAfterPlaced(int size)
+    {
+        int x = _packX, y = _packY, shelf = _packShelf;
+        for (int i = _packed; i < _packOrder.Count; i++)
+        {
+            FontRasterGlyph r = _glyphs[_packOrder[i]].Raster;
+            if (x + r.Width + Padding > size)
+            {
+                x = Padding;
+                y += shelf + Padding;
+                shelf = 0;
+            }
+            if (r.Width + 2 * Padding > size || y + r.Height + Padding > size)
+                return false;
+            x += r.Width + Padding;
+            shelf = Math.Max(shelf, r.Height);
+        }
+        return true;
     }
 
     private bool Fits(int size)

@@ -38,6 +38,67 @@ public class BehaviourTypeTests : EngineTest
         Assert.Same(good, good.SceneObject.GetComponent<Failing>());
     }
 
+    [Fact]
+    public void A_callback_counts_where_the_most_derived_declaration_the_type_sees_overrides_the_behaviours_own()
+    {
+        var cases = new (Type Type, BehaviourCallbacks Expected)[]
+        {
+            (typeof(Updates), BehaviourCallbacks.Update | BehaviourCallbacks.OnTriggerEnter | BehaviourCallbacks.OnAppPause),
+            (typeof(InheritsUpdates), BehaviourCallbacks.Update | BehaviourCallbacks.OnTriggerEnter | BehaviourCallbacks.OnAppPause | BehaviourCallbacks.Start),
+            // A method of the same name that is no override hides the callback from the type and those below it...
+            (typeof(HidesUpdate), BehaviourCallbacks.OnTriggerEnter | BehaviourCallbacks.OnAppPause),
+            (typeof(BelowHidden), BehaviourCallbacks.OnTriggerEnter | BehaviourCallbacks.OnAppPause),
+            // ...unless it is private, which only the type itself sees.
+            (typeof(HidesPrivately), BehaviourCallbacks.OnTriggerEnter | BehaviourCallbacks.OnAppPause),
+            (typeof(BelowPrivate), BehaviourCallbacks.Update | BehaviourCallbacks.OnTriggerEnter | BehaviourCallbacks.OnAppPause),
+            // Another parameter list is another method.
+            (typeof(Overloads), BehaviourCallbacks.None),
+        };
+        foreach (var (type, expected) in cases)
+            Assert.True(expected == BehaviourType.Of(type).Callbacks, type.Name + ": " + BehaviourType.Of(type).Callbacks);
+    }
+
+    public class Updates : Behaviour
+    {
+        protected override void Update() { }
+
+        protected override void OnTriggerEnter(Collider other) { }
+
+        protected override void OnAppPause(bool paused) { }
+    }
+
+    public class InheritsUpdates : Updates
+    {
+        protected override void Start() { }
+    }
+
+#pragma warning disable CA1822 // the hiding methods are what the cases are about
+    public class HidesUpdate : Updates
+    {
+        protected new void Update() { }
+    }
+
+    public sealed class BelowHidden : HidesUpdate
+    {
+    }
+
+    public class HidesPrivately : Updates
+    {
+        private new void Update() { }
+    }
+
+    public sealed class BelowPrivate : HidesPrivately
+    {
+    }
+
+    public sealed class Overloads : Behaviour
+    {
+        public void Update(int times) { }
+
+        public void OnTriggerEnter(Component other) { }
+    }
+#pragma warning restore CA1822
+
     public sealed class Counted : Behaviour
     {
         public static int Made;

@@ -80,6 +80,39 @@ public class FindAndMessageTests : EngineTest
     }
 
     [Fact]
+    public void A_type_first_asked_for_late_lists_its_components_of_every_kind_in_the_order_they_were_added()
+    {
+        // Kinds in turns, some gone again, before anything asks for the base type or the interfaces.
+        for (int i = 0; i < 4; i++)
+        {
+            new SceneObject("m" + i, typeof(Marker));
+            new SceneObject("mm" + i, typeof(MarkedMarker));
+            new SceneObject("h" + i, typeof(Holder));
+        }
+        EngineObject.DestroyNow(SceneObject.Find("mm1")!);
+        EngineObject.DestroyNow(SceneObject.Find("m2")!);
+        List<string> Walk<T>() => ObjectRegistry.Components.OfType<T>().Select(c => ((Component)(object)c!).Name).ToList();
+        List<string> Found<T>() where T : class
+        {
+            var found = new List<T>();
+            SceneObject.FindAll(true, found);
+            return found.Select(c => ((Component)(object)c).Name).ToList();
+        }
+
+        Assert.Equal(["m0", "mm0", "h0", "m1", "h1", "mm2", "h2", "m3", "mm3", "h3"], Found<Marker>());
+        Assert.Equal(["mm0", "mm2", "mm3"], Found<IMarked>());
+        Assert.Equal(["h0", "h1", "h2", "h3"], Found<IHolds<Marker>>());
+        Assert.Same(SceneObject.Find("m0")!.GetComponent<Marker>(), SceneObject.FindFirst<Marker>(includeInactive: true));
+
+        // One added from inside another's constructor is added before the one that made it, though made after it.
+        new SceneObject("maker").AddComponent<MakesAMarker>();
+        new SceneObject("last", typeof(Marker));
+        Assert.Equal(["made", "maker"], Walk<Marker>().Skip(10).Take(2));
+        Assert.Equal(Walk<Behaviour>(), Found<Behaviour>());
+        Assert.Equal(Walk<Marker>(), Found<Marker>());
+    }
+
+    [Fact]
     public void Messages_reach_only_marked_methods_of_enabled_behaviours_and_go_upwards()
     {
         var root = new SceneObject("root", typeof(Receiver));
@@ -175,6 +208,23 @@ public class FindAndMessageTests : EngineTest
     }
 
     public class MarkedMarker : Marker, IMarked
+    {
+    }
+
+    public interface IHolds<out T>
+    {
+    }
+
+    /// <summary>Adds a marker of its own kind to a new object from its constructor, before it is itself added.</summary>
+    public sealed class MakesAMarker : Marker
+    {
+        public MakesAMarker()
+        {
+            new SceneObject("made").AddComponent<Holder>();
+        }
+    }
+
+    public sealed class Holder : Marker, IHolds<MarkedMarker>
     {
     }
 

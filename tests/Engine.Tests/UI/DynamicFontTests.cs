@@ -116,4 +116,31 @@ public sealed class DynamicFontTests : EngineTest
         Host.Step();
         Assert.Equal(1, changed);
     }
+
+    [Fact]
+    public void Preparing_a_little_at_a_time_packs_the_same_atlas_as_preparing_it_all_at_once()
+    {
+        // Every printable character in pieces of seven, so pieces end inside shelves, and enough of them at this size
+        // that the atlas doubles on the way.
+        string all = string.Concat(Enumerable.Range(0x21, 94).Select(c => (char)c));
+        var stepped = DynamicFont.FromData("stepped", [1]);
+        var whole = DynamicFont.FromData("whole", [1]);
+        var atlasSizes = new HashSet<int>();
+        for (int i = 0; i < all.Length; i += 7)
+        {
+            stepped.Prepare(all.Substring(i, System.Math.Min(7, all.Length - i)), 100, UIFontStyle.Normal);
+            atlasSizes.Add(stepped.texture!.Width);
+        }
+        whole.Prepare(all, 100, UIFontStyle.Normal);
+
+        Assert.True(atlasSizes.Count >= 3, "the atlas had the sizes " + string.Join(", ", atlasSizes));
+        Assert.Equal((whole.texture!.Width, whole.texture.Height), (stepped.texture!.Width, stepped.texture.Height));
+        Assert.True(whole.texture.PixelData.SequenceEqual(stepped.texture.PixelData), "the atlases' pixels differ");
+        foreach (char c in all)
+        {
+            Assert.True(stepped.TryGetGlyph(c, 100, UIFontStyle.Normal, out var a));
+            Assert.True(whole.TryGetGlyph(c, 100, UIFontStyle.Normal, out var b));
+            Assert.Equal(b, a);
+        }
+    }
 }

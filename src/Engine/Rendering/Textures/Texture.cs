@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Mirk.Engine;
 
 /// <summary>
@@ -109,14 +111,25 @@ public class Texture : EngineObject
         Width = width;
         Height = height;
         Format = TextureFormat.Rgba32;
+        // Image rows run from the top; ours from the bottom. A pixel's four bytes are the colour's, in order.
+        var pixels = MemoryMarshal.Cast<byte, Rgba32>(rgba.AsSpan(0, width * height * 4));
         for (int y = 0; y < height; y++)
-        {
-            // Image rows run from the top; ours from the bottom.
-            int src = (height - 1 - y) * width * 4;
-            int dst = y * width;
-            for (int x = 0; x < width; x++, src += 4)
-                _pixels[dst + x] = new Rgba32(rgba[src], rgba[src + 1], rgba[src + 2], rgba[src + 3]);
-        }
+            pixels.Slice((height - 1 - y) * width, width).CopyTo(_pixels.AsSpan(y * width, width));
+        Version++;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="count"/> rows from <paramref name="top"/> (counted from the top) of 8-bit RGBA pixels,
+    /// rows from the top and of this texture's size, leaving the other rows as they are.
+    /// </summary>
+    internal void CopyRowsTopRowFirst(byte[] rgba, int top, int count)
+    {
+        if (rgba.Length != Width * Height * 4)
+            throw new ArgumentException("Expected " + Width + " x " + Height + " pixels.", nameof(rgba));
+        int width = Width;
+        var pixels = MemoryMarshal.Cast<byte, Rgba32>(rgba.AsSpan());
+        for (int y = Math.Max(0, top); y < Math.Min(Height, top + count); y++)
+            pixels.Slice(y * width, width).CopyTo(_pixels.AsSpan((Height - 1 - y) * width, width));
         Version++;
     }
 

@@ -1,6 +1,7 @@
 // Authored fields are set by content.
 #pragma warning disable CS0649
 
+using System.Collections;
 using System.Numerics;
 
 /// <summary>
@@ -85,6 +86,20 @@ public sealed class CharacterModelFactory
         skinned.RootBone = bones[0];
         skinned.UpdateWhenOffscreen = true;
         return (bones, skinned);
+    }
+
+    /// <summary>
+    /// Reads the rig's art from the characters bundle, one piece a frame, in the order the rig takes it: the hero
+    /// model's first build then finds it read (the bundle keeps what it read).
+    /// </summary>
+    public static IEnumerator ReadAheadRigArt()
+    {
+        yield return null;
+        HeroArt.Controller("HeroAnimator");
+        yield return null;
+        HeroArt.Template(KMotionOverrider);
+        yield return null;
+        HeroArt.Controller("HeroMenu");
     }
 
     private static void Rig(CharacterModel model)

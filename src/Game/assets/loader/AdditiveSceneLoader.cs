@@ -143,13 +143,23 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         // The hero classes' bundles are opened and read, and the morphing effects' meshes built, on the notice's
         // frames beside the skins.
         if (factories != null)
+        {
             StartRoutine(factories.ReadAheadClassBundles());
+            StartRoutine(ReadAheadUntilActivation(CharacterModelFactory.ReadAheadRigArt()));
+        }
         StartRoutine(PrepareMorphers(morphers));
         if (level == null)
             yield break;
         var skins = level.PrepareInitialWorldAssets();
         while (!_load.IsDone && skins.MoveNext())
             yield return null;
+    }
+
+    // Steps a read-ahead while the main scene waits for its activation.
+    private IEnumerator ReadAheadUntilActivation(IEnumerator steps)
+    {
+        while (_load is { IsDone: false } && steps.MoveNext())
+            yield return steps.Current;
     }
 
     // One morphing effect's mesh a frame, until the main scene activates (each builds it there itself otherwise).

@@ -17,9 +17,13 @@ public static class HashUtils
     }
 
     /// <summary>Ordinal comparison: an expected checksum in upper case fails.</summary>
-    public static bool CheckSHA1(string input, string expectedHashSHA1, string errorDescription)
+    public static bool CheckSHA1(string input, string expectedHashSHA1, string errorDescription) =>
+        CheckSHA1(input, expectedHashSHA1, errorDescription, null);
+
+    /// <summary>As above, with the input's checksum when it is known already (worked out from the same text).</summary>
+    public static bool CheckSHA1(string input, string expectedHashSHA1, string errorDescription, string? computedHashSHA1)
     {
-        var computed = ComputeSHA1ForString(input);
+        var computed = computedHashSHA1 ?? ComputeSHA1ForString(input);
         if (string.Equals(computed, expectedHashSHA1, StringComparison.Ordinal))
             return true;
         EngineLog.LogErrorFormat("{3}: Checksum failed. Was '{0}', expected '{1}'\nInput:\n{2}", computed, expectedHashSHA1, input, errorDescription);

@@ -15,7 +15,7 @@ public sealed class GameDataReadAhead
     private const string BakedFolder = "DataBlobs/gamedata/";
 
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (string Text, JSONObject Document)> _documents = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Text, JSONObject Document, string Digest)> _documents = new(StringComparer.Ordinal);
     private readonly Func<MetaManager>? _metaRoot;
     private bool _used;
 
@@ -47,7 +47,7 @@ public sealed class GameDataReadAhead
             _texts[name] = text;
             try
             {
-                _documents[name] = (text, new JSONObject(text));
+                _documents[name] = (text, new JSONObject(text), HashUtils.ComputeSHA1ForString(text));
             }
             catch (JsonException)
             {
@@ -80,6 +80,15 @@ public sealed class GameDataReadAhead
     public JSONObject? TakeDocument(string set, string text) =>
         !_used && _documents.Remove(set, out var read) && string.Equals(read.Text, text, StringComparison.Ordinal)
             ? read.Document
+            : null;
+
+    /// <summary>
+    /// The SHA-1 of <paramref name="text"/> as it was worked out while reading <paramref name="set"/> ahead, if that
+    /// is the text read ahead and its document is not yet taken; else null (the caller works it out).
+    /// </summary>
+    public string? DigestOf(string set, string text) =>
+        !_used && _documents.TryGetValue(set, out var read) && string.Equals(read.Text, text, StringComparison.Ordinal)
+            ? read.Digest
             : null;
 
     /// <summary>Drops what was not taken; from now on nothing is read ahead or handed out.</summary>

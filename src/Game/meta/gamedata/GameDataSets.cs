@@ -130,7 +130,7 @@ public sealed class GameDataSets
             {
                 var text = prefs.GetGamedataRaw(set.Name);
                 if (manifest.Objects.TryGetValue(set.Name, out var digest))
-                    HashUtils.CheckSHA1(text, digest, "GameData-" + set.Name);
+                    HashUtils.CheckSHA1(text, digest, "GameData-" + set.Name, readAhead.DigestOf(set.Name, text));
                 else
                     EngineLog.LogError(string.Format(CultureInfo.InvariantCulture,
                         "GameData: Did not find gamedata object '{0}' in manifest '{1}'", set.Name, manifestHash));

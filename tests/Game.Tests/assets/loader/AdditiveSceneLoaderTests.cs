@@ -130,6 +130,7 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.NotEmpty(morphers);
             Assert.All(morphers, morpher => Assert.NotNull(morpher.Mesh));
             // Then only the activation is left.
+            int madeBeforeActivation = EngineObject.CreatedCount;
             var after = 0;
             var active = -1;
             Host.RunUntil(() =>
@@ -148,6 +149,12 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.Equal(0, GameDataReadAhead.Instance.Count);
             // The character factory took the open class bundles and cached every class.
             Assert.All(classes, type => Assert.True(Factories.Instance!.CharacterFactory.IsCached(type.ToString())));
+            // The hero's rig took its run and menu controllers as the characters bundle read them while the notice
+            // showed.
+            var movement = Character.Instance!.CharacterModel!.SceneObject.GetComponentInChildren<AnimatorControllerMovement>(true)!;
+            Assert.Equal("HeroAnimator", movement.MovementController!.Name);
+            Assert.All(new[] { movement.MovementController, HeroArt.Controller("HeroMenu") }, controller =>
+                Assert.InRange(controller!.InstanceId, 1, madeBeforeActivation));
         }
         finally
         {

@@ -29,7 +29,14 @@ public class GameDataReadAheadTests
         var readAhead = ReadAhead(data, docs);
         Assert.Equal(27, readAhead.Count);
 
-        data.LoadFromManifest(MetaServices.SecurePrefs());
+        // The checksums worked out while reading ahead are the texts' own: every set passes its check.
+        Assert.Equal(HashUtils.ComputeSHA1ForString(docs["gear"]), readAhead.DigestOf("gear", docs["gear"]));
+        Assert.Null(readAhead.DigestOf("gear", J("{'b': {'assetId': 'other'}}")));
+        using (var log = new LogCapture())
+        {
+            data.LoadFromManifest(MetaServices.SecurePrefs());
+            Assert.Equal(0, log.Count("Checksum failed"));
+        }
         Assert.Equal("baked", data.GearGameData.GetItem("a")!.AssetName);
         Assert.Equal(0, readAhead.Count);
 
