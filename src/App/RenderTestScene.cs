@@ -8,7 +8,7 @@ namespace Mirk.App;
 /// A scene for checking the drawing in a window capture: lit boxes near and far in the world fog, the sky
 /// gradient of a sky clear, a magenta particle fountain, a yellow trail, a row of instanced orange boxes, an
 /// additive blue box with a green glass pane drawn after it, a panel showing what a second camera draws into a
-/// render texture and a signal post whose arm a clip swings.
+/// render texture, a signal post whose arm a clip swings, and cameras that clear only depth drawn one after another.
 /// Asked to (<c>--print-probes</c>), <see cref="Build"/> prints where each probe lands in the capture ("Probe NAME X Y",
 /// pixels from the top-left), so a test can read the right pixels.
 /// </summary>
@@ -21,6 +21,10 @@ public static class RenderTestScene
     public static readonly Color Orange = new(1f, 0.45f, 0.1f, 1f);
     public static readonly Color TargetClear = new(0.1f, 0.8f, 0.2f, 1f);
     public static readonly Color InsetClear = new(0.1f, 0.1f, 0.45f, 1f);
+
+    private static readonly Vector3 OverlayEye = new(0f, -1000f, 0f);
+    private const int PlateLayer = 20;
+    private const int MarkerLayer = 21;
 
     private static bool _printProbes;
 
@@ -159,7 +163,32 @@ public static class RenderTestScene
         insetCamera.BackgroundColor = InsetClear;
         insetCamera.Viewport = new Rect(0.8f, 0.05f, 0.15f, 0.15f);
 
+        // Three cameras after it that clear only depth, looking at objects of their own far below the scene: the
+        // first draws nothing, the second a white plate, the third a smaller cyan square farther away than the plate
+        // and in front of its middle. The cyan shows only if the third camera clears the depth the plate left.
+        Camera Overlay(string name, float depth, int layer)
+        {
+            SceneObject o = SceneParts.Child(name, root);
+            o.Transform.LocalPosition = OverlayEye;
+            Camera c = o.AddComponent<Camera>();
+            c.Depth = depth;
+            c.CullingMask = layer < 0 ? 0 : 1 << layer;
+            c.ClearMode = CameraClearMode.DepthOnly;
+            return c;
+        }
+        Overlay("Empty Overlay Camera", 2f, -1);
+        Camera plateCamera = Overlay("Plate Camera", 3f, PlateLayer);
+        Overlay("Marker Camera", 4f, MarkerLayer);
+        SceneObject plate = SceneParts.Shape("Plate", root, box, SceneParts.Material("Mirk/Unlit", Color.White, "Plate"),
+            OverlayEye + new Vector3(4.4f, 1.8f, 6f), new Vector3(2f, 2f, 0.1f));
+        plate.Layer = PlateLayer;
+        SceneObject marker = SceneParts.Shape("Marker", root, box, SceneParts.Material("Mirk/Unlit", new Color(0f, 1f, 1f), "Marker"),
+            OverlayEye + new Vector3(4.4f * 10f / 6f, 3f, 10f), new Vector3(1.5f, 1.5f, 0.1f));
+        marker.Layer = MarkerLayer;
+
         Probe(camera, "near", near.Transform.Position);
+        Probe(plateCamera, "marker", marker.Transform.Position);
+        Probe(plateCamera, "plate", plate.Transform.Position + new Vector3(0.8f, 0f, 0f));
         Probe(camera, "signal", pivot.Transform.Position);
         Probe(camera, "lone", lone.Transform.Position + new Vector3(0f, 0.3f, -0.5f));
         Probe(camera, "board", boardObject.Transform.Position + new Vector3(0f, 0f, -0.06f));

@@ -144,6 +144,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         if (_lastFrameStart != 0)
             FrameMilliseconds = Stopwatch.GetElapsedTime(_lastFrameStart, _frameStart).TotalMilliseconds;
         DrawCalls = InstancedDrawCalls = ListItems = TrianglesDrawn = 0;
+        // Other drawing goes on between frames (the window's own clear, the widget kit's), unseen by the back end.
+        _depthCleared = false;
         ReleasePending();
         if (++_frames > 1 && _warmUpQueue.Count > 0)
             WarmUpSome();
@@ -321,9 +323,17 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         CameraClearMode mode = list.ClearMode;
         if (mode == CameraClearMode.Nothing)
             return;
+        // A camera that clears only depth over pixels whose depth nothing has touched since the last clear (a camera
+        // before it that drew nothing) would clear it to what it already holds.
+        if (mode == CameraClearMode.DepthOnly && DepthClearHolds(list.Target, x, y, w, h))
+        {
+            _skyPending = false;
+            return;
+        }
         // Clearing ignores the viewport, so it goes through a scissor (GL's bottom-left origin).
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
+        KeepDepthClear(list.Target, x, y, w, h);
         if (mode == CameraClearMode.DepthOnly)
             Gl.ClearDepth();
         else
@@ -341,6 +351,24 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         // sky drawn around the camera covers those gaps itself.
         _skyPending = mode == CameraClearMode.Sky && !list.SkyCovered;
     }
+
+    // The pixels and target of the last depth clear, while no draw has gone to that target since; a recreated
+    // target texture (an upload) or a new frame forgets them.
+    private bool _depthCleared;
+    private RenderTarget? _clearedTarget;
+    private int _clearedX, _clearedY, _clearedWidth, _clearedHeight, _clearedUploads;
+
+    private void KeepDepthClear(RenderTarget? target, int x, int y, int w, int h)
+    {
+        _depthCleared = true;
+        _clearedTarget = target;
+        (_clearedX, _clearedY, _clearedWidth, _clearedHeight) = (x, y, w, h);
+        _clearedUploads = _textures.Uploads;
+    }
+
+    private bool DepthClearHolds(RenderTarget? target, int x, int y, int w, int h) =>
+        _depthCleared && ReferenceEquals(target, _clearedTarget) && _clearedUploads == _textures.Uploads
+        && x >= _clearedX && y >= _clearedY && x + w <= _clearedX + _clearedWidth && y + h <= _clearedY + _clearedHeight;
 
     private void ForgetAllHeldValues()
     {
@@ -380,6 +408,9 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 
     private void DrawItems(ReadOnlySpan<RenderItem> items)
     {
+        // Whatever is drawn may write depth (the sky clear too, for all this knows).
+        if (items.Length > 0 || _skyPending)
+            _depthCleared = false;
         _batcher.Plan(items);
         ReadOnlySpan<int> order = _batcher.Order;
         foreach (DrawBatcher.Batch batch in _batcher.Batches)

@@ -10,7 +10,7 @@ namespace Mirk.Engine.Tests.Window;
 public sealed partial class RenderingWindowTests
 {
     [XvfbFact]
-    public void Render_test_scene_shows_lit_fogged_meshes_sky_particles_trail_instances_additive_and_glass_boxes_and_a_render_texture()
+    public void Render_test_scene_shows_lit_fogged_meshes_sky_particles_trail_instances_additive_and_glass_boxes_a_render_texture_and_depth_cleared_overlays()
     {
         using XvfbServer server = XvfbServer.Start();
         string folder = Path.Combine(Path.GetTempPath(), "mirk-render-" + Guid.NewGuid().ToString("N"));
@@ -100,6 +100,13 @@ public sealed partial class RenderingWindowTests
             var beside = At("beside-inset");
             Assert.True(inset.B > 90 && inset.R < 40 && inset.G < 40, $"the inset viewport shows {inset}");
             Assert.NotEqual(inset, beside);
+
+            // Of the cameras that clear only depth, the one after the plate's clears what the plate left: its cyan
+            // square lies behind the plate and still shows, and the plate shows round it.
+            var marker = At("marker");
+            var plate = At("plate");
+            Assert.True(marker.G > 200 && marker.B > 200 && marker.R < 60, $"the square drawn after the plate's camera shows {marker}");
+            Assert.True(plate.R > 200 && plate.G > 200 && plate.B > 200, $"the plate shows {plate}");
 
             // An additive box adds its blue to the ground behind it, and the alpha-blended glass pane drawn after
             // it (nearer the camera) still shows: a change of blend mode keeps each draw's program bound.
