@@ -12,7 +12,11 @@ public sealed class FolderResourceProvider : IResourceProvider
     {
         Root = Path.GetFullPath(root);
         Suffix = string.IsNullOrEmpty(suffix) ? null : suffix;
+        _safeRoot = new SafeRoot(Root);
     }
+
+    // The folder's own links resolved once: a look-up checks only the entries beneath it.
+    private readonly SafeRoot _safeRoot;
 
     public string Root { get; }
 
@@ -27,7 +31,7 @@ public sealed class FolderResourceProvider : IResourceProvider
     // A symbolic link may point anywhere: what it resolves to must still be in the folder.
     private bool Contains(string file)
     {
-        if (SafePath.IsInside(Root, file)) return true;
+        if (_safeRoot.Contains(file)) return true;
         EngineLog.LogError("Resources: " + Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/') + " links outside " + Root + "; not read");
         return false;
     }
@@ -63,7 +67,7 @@ public sealed class FolderResourceProvider : IResourceProvider
         if (!Directory.Exists(start)) return;
         foreach (var file in Directory.EnumerateFiles(start, "*", SearchOption.AllDirectories))
         {
-            if (!SafePath.IsInside(Root, file)) continue;
+            if (!_safeRoot.Contains(file)) continue;
             var relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
             if (Suffix != null)
             {

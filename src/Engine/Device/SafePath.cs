@@ -54,6 +54,42 @@ public static class SafePath
             || resolvedPath.StartsWith(resolvedRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The root, full, with every symbolic link on it resolved, when all of it exists; else null (it is then judged
+    /// afresh at each check). A check against it (<see cref="IsInsideResolved"/>) walks only what lies beneath.
+    /// </summary>
+    public static string? ResolveExistingRoot(string root)
+    {
+        try
+        {
+            var resolved = Resolve(Path.GetFullPath(root), null, out bool exists);
+            return exists ? Path.TrimEndingDirectorySeparator(resolved) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="IsInside"/> for a root already resolved by <see cref="ResolveExistingRoot"/>: only the entries of
+    /// <paramref name="path"/> beneath it are read.
+    /// </summary>
+    public static bool IsInsideResolved(string resolvedRoot, string path)
+    {
+        string resolvedPath;
+        try
+        {
+            resolvedPath = Resolve(Path.GetFullPath(path), resolvedRoot, out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        return resolvedPath == resolvedRoot
+            || resolvedPath.StartsWith(resolvedRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
     /// <summary>The full path with every symbolic link on it replaced by its final target.</summary>
     public static string ResolveLinks(string fullPath) => Resolve(fullPath, null, out _);
 

@@ -18,6 +18,14 @@ internal static class ObjectRegistry
     private static readonly object AssetLock = new();
     private static int _assetsAtLastSweep;
 
+    // While a destroyed tree leaves the lists (Destruction), what it unregisters is gathered here: one by one, each
+    // removal from the middle of a list moves the rest of it, which made destroying a whole scene quadratic.
+    private static readonly List<EngineObject> Leaving = new();
+    private static bool _gathering;
+
+    // Up to this many leave one by one; more leave in one pass over the lists.
+    private const int FewLeaving = 16;
+
     public static IReadOnlyList<Component> Components => AllComponents;
 
     public static IReadOnlyList<SceneObject> SceneObjects => Objects;
@@ -35,6 +43,8 @@ internal static class ObjectRegistry
         ByType.Clear();
         TypeLists.Clear();
         Memberships.Clear();
+        Leaving.Clear();
+        _gathering = false;
         lock (AssetLock)
         {
             Assets.Clear();
@@ -51,13 +61,54 @@ internal static class ObjectRegistry
             list.Add(component);
     }
 
-    public static void Unregister(SceneObject obj) => RemoveSorted(Objects, obj);
+    public static void Unregister(SceneObject obj)
+    {
+        if (_gathering)
+            Leaving.Add(obj);
+        else
+            RemoveSorted(Objects, obj);
+    }
 
     public static void Unregister(Component component)
     {
+        if (_gathering)
+        {
+            Leaving.Add(component);
+            return;
+        }
         RemoveSorted(AllComponents, component);
         foreach (var list in MembershipsOf(component))
             RemoveSorted(list, component);
+    }
+
+    /// <summary>
+    /// From here until <see cref="EndLeaving"/>, unregistered objects and components (already marked destroyed, and
+    /// no callback runs meanwhile) are gathered, then leave the lists together.
+    /// </summary>
+    public static void BeginLeaving() => _gathering = true;
+
+    public static void EndLeaving()
+    {
+        _gathering = false;
+        if (Leaving.Count <= FewLeaving)
+        {
+            foreach (var item in Leaving)
+            {
+                if (item is SceneObject o)
+                    Unregister(o);
+                else
+                    Unregister((Component)item);
+            }
+        }
+        else
+        {
+            // Every destroyed entry leaves, in one pass per list; the others keep their order.
+            Objects.RemoveAll(static o => o.Destroyed);
+            AllComponents.RemoveAll(static c => c.Destroyed);
+            foreach (var (_, list) in TypeLists)
+                list.RemoveAll(static c => c.Destroyed);
+        }
+        Leaving.Clear();
     }
 
     private static List<Component>[] MembershipsOf(Component component)

@@ -61,11 +61,25 @@ public sealed class SafePathTests
                 (Path.Combine(top, "rootlink", "out", "secret.json"), false),
                 (Path.Combine(top, "rootlink", "in", "leak.json"), false),
             ];
+            // A folder read from keeps its own links resolved: it judges every path as the walk from the top does.
+            var kept = new SafeRoot(root);
+            var keptThroughLink = new SafeRoot(Path.Combine(top, "rootlink"));
             foreach (var (path, inside) in cases)
             {
                 Assert.True(inside == SafePath.IsInside(root, path), path);
                 Assert.True(inside == SafePath.IsInside(Path.Combine(top, "rootlink"), path), "through the root's link: " + path);
+                Assert.True(inside == kept.Contains(path), "kept root: " + path);
+                Assert.True(inside == keptThroughLink.Contains(path), "kept root through its link: " + path);
             }
+
+            // A folder that is not there yet is judged afresh until it is made, then by what it is.
+            var later = new SafeRoot(Path.Combine(top, "later"));
+            Assert.True(later.Contains(Path.Combine(top, "later", "a.json")));
+            Assert.False(later.Contains(Path.Combine(outside, "secret.json")));
+            Directory.CreateSymbolicLink(Path.Combine(top, "later"), inner);
+            Assert.True(later.Contains(Path.Combine(top, "later", "a.json")));
+            Assert.True(later.Contains(Path.Combine(inner, "a.json")));
+            Assert.False(later.Contains(Path.Combine(top, "later", "leak.json")));
         }
         finally
         {

@@ -54,8 +54,11 @@ public class FindAndMessageTests : EngineTest
         Assert.Equal(["first", "third", "late"], list.Select(m => m.Name));
     }
 
-    [Fact]
-    public void Find_by_base_type_and_interface_keeps_up_with_components_added_and_destroyed_after_other_queries()
+    // A destroyed tree of a few objects leaves the lists one by one, a larger one in one pass over them.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void Find_by_base_type_and_interface_keeps_up_with_components_added_and_destroyed_after_other_queries(int childrenOfC)
     {
         var list = new List<Marker>();
         var bases = new List<Behaviour>();
@@ -66,6 +69,8 @@ public class FindAndMessageTests : EngineTest
         SceneObject.FindAll(true, marked);
         var c = new SceneObject("c", typeof(MarkedMarker));
         SceneObject.FindAll(true, bases);
+        for (int i = 0; i < childrenOfC; i++)
+            new SceneObject("c" + i, typeof(MarkedMarker), typeof(Counter)).Transform.SetParent(c.Transform, false);
         var d = new SceneObject("d", typeof(MarkedMarker));
         EngineObject.DestroyNow(c);
 
@@ -77,6 +82,8 @@ public class FindAndMessageTests : EngineTest
         Assert.Equal(["a", "b", "b", "d"], bases.Select(m => m.Name));
         Assert.Same(d.GetComponent<MarkedMarker>(), marked[2]);
         Assert.Same(b, list[2].SceneObject);
+        Assert.Equal(["a", "b", "d"], SceneObject.FindAllIncludingAssets<SceneObject>().Select(o => o.Name));
+        Assert.Empty(SceneObject.FindAllIncludingAssets<Counter>());
     }
 
     [Fact]
