@@ -21,6 +21,7 @@ internal static class ObjectRegistry
     // While a destroyed tree leaves the lists (Destruction), what it unregisters is gathered here: one by one, each
     // removal from the middle of a list moves the rest of it, which made destroying a whole scene quadratic.
     private static readonly List<EngineObject> Leaving = new();
+    private static readonly Dictionary<List<Component>, int> LeavingFrom = new();
     private static bool _gathering;
 
     // Up to this many leave one by one; more leave in one pass over the lists.
@@ -44,6 +45,7 @@ internal static class ObjectRegistry
         TypeLists.Clear();
         Memberships.Clear();
         Leaving.Clear();
+        LeavingFrom.Clear();
         _gathering = false;
         lock (AssetLock)
         {
@@ -102,13 +104,62 @@ internal static class ObjectRegistry
         }
         else
         {
-            // Every destroyed entry leaves, in one pass per list; the others keep their order.
-            Objects.RemoveAll(static o => o.Destroyed);
-            AllComponents.RemoveAll(static c => c.Destroyed);
-            foreach (var (_, list) in TypeLists)
-                list.RemoveAll(static c => c.Destroyed);
+            // The leaving entries go in one pass over each list they are in, from the first of them on (the lists
+            // are in creation order); the others keep their order.
+            int first = int.MaxValue, objects = 0;
+            foreach (var item in Leaving)
+            {
+                first = Math.Min(first, item.InstanceId);
+                if (item is Component component)
+                {
+                    foreach (var list in MembershipsOf(component))
+                        LeavingFrom[list] = LeavingFrom.GetValueOrDefault(list) + 1;
+                }
+                else
+                {
+                    objects++;
+                }
+            }
+            RemoveDestroyed(Objects, first, objects);
+            RemoveDestroyed(AllComponents, first, Leaving.Count - objects);
+            foreach (var (list, count) in LeavingFrom)
+                RemoveDestroyed(list, first, count);
+            LeavingFrom.Clear();
         }
         Leaving.Clear();
+    }
+
+    // Drops the destroyed entries of a list from the first one whose id is at least firstId; should fewer than
+    // expected be there (an object made before its own registration is out of order), the whole list is gone through.
+    private static void RemoveDestroyed<T>(List<T> list, int firstId, int expected) where T : EngineObject
+    {
+        if (expected == 0)
+            return;
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].InstanceId < firstId)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        if (Compact(list, lo) < expected)
+            Compact(list, 0);
+    }
+
+    private static int Compact<T>(List<T> list, int start) where T : EngineObject
+    {
+        int w = start;
+        for (int r = start; r < list.Count; r++)
+        {
+            var item = list[r];
+            if (!item.Destroyed)
+                list[w++] = item;
+        }
+        int removed = list.Count - w;
+        list.RemoveRange(w, removed);
+        return removed;
     }
 
     private static List<Component>[] MembershipsOf(Component component)
