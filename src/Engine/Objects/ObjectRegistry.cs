@@ -21,15 +21,33 @@ internal static class ObjectRegistry
     // While a destroyed tree leaves the lists (Destruction), what it unregisters is gathered here: one by one, each
     // removal from the middle of a list moves the rest of it, which made destroying a whole scene quadratic.
     private static readonly List<EngineObject> Leaving = new();
+    // Left marked in the lists: how many in each type list, in all, and the lowest id among them.
     private static readonly Dictionary<List<Component>, int> LeavingFrom = new();
+    private static int _firstUnsettled = int.MaxValue;
+    private static int _unsettledObjects;
+    private static int _unsettledComponents;
     private static bool _gathering;
 
     // Up to this many leave one by one; more leave in one pass over the lists.
     private const int FewLeaving = 16;
 
-    public static IReadOnlyList<Component> Components => AllComponents;
+    public static IReadOnlyList<Component> Components
+    {
+        get
+        {
+            Settle();
+            return AllComponents;
+        }
+    }
 
-    public static IReadOnlyList<SceneObject> SceneObjects => Objects;
+    public static IReadOnlyList<SceneObject> SceneObjects
+    {
+        get
+        {
+            Settle();
+            return Objects;
+        }
+    }
 
     public static void Reset()
     {
@@ -46,6 +64,9 @@ internal static class ObjectRegistry
         Memberships.Clear();
         Leaving.Clear();
         LeavingFrom.Clear();
+        _firstUnsettled = int.MaxValue;
+        _unsettledObjects = 0;
+        _unsettledComponents = 0;
         _gathering = false;
         lock (AssetLock)
         {
@@ -104,29 +125,40 @@ internal static class ObjectRegistry
         }
         else
         {
-            // The leaving entries go in one pass over each list they are in, from the first of them on (the lists
-            // are in creation order); the others keep their order.
-            int first = int.MaxValue, objects = 0;
+            // The leaving entries stay in their lists, marked destroyed, until the lists are next read (Settle):
+            // trees destroyed one after another, as a scene's roots are, then leave in one pass over each list they
+            // are in, from the first of them on (the lists are in creation order); the others keep their order.
             foreach (var item in Leaving)
             {
-                first = Math.Min(first, item.InstanceId);
+                _firstUnsettled = Math.Min(_firstUnsettled, item.InstanceId);
                 if (item is Component component)
                 {
+                    _unsettledComponents++;
                     foreach (var list in MembershipsOf(component))
                         LeavingFrom[list] = LeavingFrom.GetValueOrDefault(list) + 1;
                 }
                 else
                 {
-                    objects++;
+                    _unsettledObjects++;
                 }
             }
-            RemoveDestroyed(Objects, first, objects);
-            RemoveDestroyed(AllComponents, first, Leaving.Count - objects);
-            foreach (var (list, count) in LeavingFrom)
-                RemoveDestroyed(list, first, count);
-            LeavingFrom.Clear();
         }
         Leaving.Clear();
+    }
+
+    // Takes out the entries of destroyed trees still in the lists; every read of the lists comes here first.
+    private static void Settle()
+    {
+        if (_firstUnsettled == int.MaxValue)
+            return;
+        RemoveDestroyed(Objects, _firstUnsettled, _unsettledObjects);
+        RemoveDestroyed(AllComponents, _firstUnsettled, _unsettledComponents);
+        foreach (var (list, count) in LeavingFrom)
+            RemoveDestroyed(list, _firstUnsettled, count);
+        LeavingFrom.Clear();
+        _firstUnsettled = int.MaxValue;
+        _unsettledObjects = 0;
+        _unsettledComponents = 0;
     }
 
     // Drops the destroyed entries of a list from the first one whose id is at least firstId; should fewer than
@@ -199,6 +231,7 @@ internal static class ObjectRegistry
 
     public static T? FindFirst<T>(bool includeInactive) where T : class
     {
+        Settle();
         foreach (var c in ListFor(typeof(T)))
         {
             if (Visible(c, includeInactive))
@@ -209,6 +242,7 @@ internal static class ObjectRegistry
 
     public static void FindAll<T>(bool includeInactive, List<T> results) where T : class
     {
+        Settle();
         results.Clear();
         foreach (var c in ListFor(typeof(T)))
         {
@@ -219,6 +253,7 @@ internal static class ObjectRegistry
 
     public static List<T> FindAllIncludingAssets<T>() where T : class
     {
+        Settle();
         var found = new List<(int Id, T Item)>();
         if (typeof(T).IsAssignableFrom(typeof(SceneObject)))
         {

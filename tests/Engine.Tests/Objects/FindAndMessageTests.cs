@@ -54,7 +54,7 @@ public class FindAndMessageTests : EngineTest
         Assert.Equal(["first", "third", "late"], list.Select(m => m.Name));
     }
 
-    // A destroyed tree of a few objects leaves the lists one by one, a larger one in one pass over them.
+    // A destroyed tree of a few objects leaves the lists one by one, larger ones together as the lists are next read.
     [Theory]
     [InlineData(0)]
     [InlineData(40)]
@@ -72,7 +72,12 @@ public class FindAndMessageTests : EngineTest
         for (int i = 0; i < childrenOfC; i++)
             new SceneObject("c" + i, typeof(MarkedMarker), typeof(Counter)).Transform.SetParent(c.Transform, false);
         var d = new SceneObject("d", typeof(MarkedMarker));
+        var e = new SceneObject("e", typeof(Counter));
+        for (int i = 0; i < childrenOfC; i++)
+            new SceneObject("e" + i, typeof(MarkedMarker)).Transform.SetParent(e.Transform, false);
+        // Two trees destroyed one after the other, before the lists are read again.
         EngineObject.DestroyNow(c);
+        EngineObject.DestroyNow(e);
 
         SceneObject.FindAll(true, list);
         SceneObject.FindAll(true, marked);
