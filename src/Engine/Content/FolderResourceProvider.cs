@@ -48,16 +48,39 @@ public sealed class FolderResourceProvider : IResourceProvider
         var slash = path.LastIndexOf('/');
         var folder = slash < 0 ? Root : Path.Combine(Root, path[..slash]);
         var name = slash < 0 ? path : path[(slash + 1)..];
-        if (!Directory.Exists(folder)) return null;
+        var info = new DirectoryInfo(folder);
+        if (!info.Exists) return null;
         if (!Contains(folder)) return null;
-        string? best = null;
-        foreach (var file in Directory.EnumerateFiles(folder))
-        {
-            var fileName = Path.GetFileName(file);
-            if (!string.Equals(StripExtension(fileName), name, StringComparison.Ordinal)) continue;
-            if (best == null || string.CompareOrdinal(fileName, Path.GetFileName(best)) < 0) best = file;
-        }
+        var best = Listing(folder, info.LastWriteTimeUtc).GetValueOrDefault(name);
         return best != null && Contains(best) ? best : null;
+    }
+
+    // Each folder's files by resource name (the ordinal first file name of each), as last read, with the folder's
+    // change time then. Adding, removing or renaming a file changes its folder's time, so a listing read at the time
+    // the folder still shows is still right; a time no finer than a millisecond could hide a change made within it,
+    // and such a folder is read afresh at every look-up.
+    private readonly Dictionary<string, (DateTime Changed, Dictionary<string, string> Files)> _listings = new(StringComparer.Ordinal);
+
+    private Dictionary<string, string> Listing(string folder, DateTime changed)
+    {
+        lock (_listings)
+        {
+            if (_listings.TryGetValue(folder, out var kept) && kept.Changed == changed)
+                return kept.Files;
+            var files = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var file in Directory.EnumerateFiles(folder))
+            {
+                var fileName = Path.GetFileName(file);
+                var name = StripExtension(fileName);
+                if (!files.TryGetValue(name, out var best) || string.CompareOrdinal(fileName, Path.GetFileName(best)) < 0)
+                    files[name] = file;
+            }
+            if (changed.Ticks % TimeSpan.TicksPerMillisecond != 0)
+                _listings[folder] = (changed, files);
+            else
+                _listings.Remove(folder);
+            return files;
+        }
     }
 
     public void List(string folder, List<string> paths)
