@@ -30,4 +30,9 @@ internal static class TestSetup
         ThreadPool.GetMinThreads(out int workers, out int io);
         ThreadPool.SetMinThreads(System.Math.Max(workers, 64), System.Math.Max(io, 64));
     }
+
+    // The engine echoes every log line to standard output, which no test reads (the runner shows none of it): in
+    // the test process that only costs time. Tests of the echo give it a writer of their own.
+    [ModuleInitializer]
+    internal static void NoLogEcho() => EngineLog.ConsoleEnabled = false;
 }

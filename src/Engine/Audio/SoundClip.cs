@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Mirk.Engine;
 
@@ -100,6 +101,14 @@ public sealed class SoundClip : EngineObject
             throw new InvalidDataException("unsupported sample format " + format + " with " + bits + " bits");
         var count = data.Length / bytesPerSample / channels * channels;
         var samples = new float[count];
+        if (format == 1 && bits == 16 && BitConverter.IsLittleEndian)
+        {
+            // The content's own sounds: one plain loop over the samples as they lie (a power of two divides exactly).
+            var pcm = MemoryMarshal.Cast<byte, short>(data[..(count * 2)]);
+            for (var i = 0; i < pcm.Length; i++)
+                samples[i] = pcm[i] * (1f / 32768f);
+            return new SoundClip(name, samples, channels, frequency);
+        }
         for (var i = 0; i < count; i++)
         {
             var s = data.Slice(i * bytesPerSample, bytesPerSample);

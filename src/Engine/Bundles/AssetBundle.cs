@@ -20,6 +20,8 @@ public sealed class AssetBundle
 
     private readonly BundleAsset[] _assets;
     private readonly Dictionary<string, BundleAsset> _byName;
+    // The folder's own links resolved once: each asset read checks only its entry's path beneath it.
+    private readonly SafeRoot _safeFolder;
 
     static AssetBundle()
     {
@@ -40,6 +42,7 @@ public sealed class AssetBundle
     {
         Name = name;
         Folder = folder;
+        _safeFolder = new SafeRoot(folder);
         _assets = assets;
         Dependencies = dependencies;
         MainAssetName = mainAsset;
@@ -364,7 +367,7 @@ public sealed class AssetBundle
         try
         {
             var file = SafePath.CombineRelative(Folder, entry.File);
-            if (!SafePath.IsInside(Folder, file))
+            if (!_safeFolder.Contains(file))
             {
                 EngineLog.LogError("AssetBundle \"" + Name + "\": " + entry.File + " links outside the bundle folder; not read");
                 return null;

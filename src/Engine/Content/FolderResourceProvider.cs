@@ -12,22 +12,15 @@ public sealed class FolderResourceProvider : IResourceProvider
     {
         Root = Path.GetFullPath(root);
         Suffix = string.IsNullOrEmpty(suffix) ? null : suffix;
+        _safeRoot = new SafeRoot(Root);
     }
+
+    // The folder's own links resolved once: a look-up checks only the entries beneath it.
+    private readonly SafeRoot _safeRoot;
 
     public string Root { get; }
 
     public string? Suffix { get; }
-
-    // The root resolved once it exists (a start reads a thousand files or more, each checked twice, and the program's
-    // folder lies many entries deep): each path is then walked from there, as IsInside walks it from the root it
-    // resolves on every call.
-    private string? _resolvedRoot;
-
-    private bool IsInsideRoot(string file)
-    {
-        _resolvedRoot ??= SafePath.ResolveExistingRoot(Root);
-        return _resolvedRoot != null ? SafePath.IsInsideResolved(_resolvedRoot, file) : SafePath.IsInside(Root, file);
-    }
 
     public byte[]? Read(string path)
     {
@@ -38,7 +31,7 @@ public sealed class FolderResourceProvider : IResourceProvider
     // A symbolic link may point anywhere: what it resolves to must still be in the folder.
     private bool Contains(string file)
     {
-        if (IsInsideRoot(file)) return true;
+        if (_safeRoot.Contains(file)) return true;
         EngineLog.LogError("Resources: " + Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/') + " links outside " + Root + "; not read");
         return false;
     }
@@ -55,16 +48,39 @@ public sealed class FolderResourceProvider : IResourceProvider
         var slash = path.LastIndexOf('/');
         var folder = slash < 0 ? Root : Path.Combine(Root, path[..slash]);
         var name = slash < 0 ? path : path[(slash + 1)..];
-        if (!Directory.Exists(folder)) return null;
+        var info = new DirectoryInfo(folder);
+        if (!info.Exists) return null;
         if (!Contains(folder)) return null;
-        string? best = null;
-        foreach (var file in Directory.EnumerateFiles(folder))
-        {
-            var fileName = Path.GetFileName(file);
-            if (!string.Equals(StripExtension(fileName), name, StringComparison.Ordinal)) continue;
-            if (best == null || string.CompareOrdinal(fileName, Path.GetFileName(best)) < 0) best = file;
-        }
+        var best = Listing(folder, info.LastWriteTimeUtc).GetValueOrDefault(name);
         return best != null && Contains(best) ? best : null;
+    }
+
+    // Each folder's files by resource name (the ordinal first file name of each), as last read, with the folder's
+    // change time then. Adding, removing or renaming a file changes its folder's time, so a listing read at the time
+    // the folder still shows is still right; a time no finer than a millisecond could hide a change made within it,
+    // and such a folder is read afresh at every look-up.
+    private readonly Dictionary<string, (DateTime Changed, Dictionary<string, string> Files)> _listings = new(StringComparer.Ordinal);
+
+    private Dictionary<string, string> Listing(string folder, DateTime changed)
+    {
+        lock (_listings)
+        {
+            if (_listings.TryGetValue(folder, out var kept) && kept.Changed == changed)
+                return kept.Files;
+            var files = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var file in Directory.EnumerateFiles(folder))
+            {
+                var fileName = Path.GetFileName(file);
+                var name = StripExtension(fileName);
+                if (!files.TryGetValue(name, out var best) || string.CompareOrdinal(fileName, Path.GetFileName(best)) < 0)
+                    files[name] = file;
+            }
+            if (changed.Ticks % TimeSpan.TicksPerMillisecond != 0)
+                _listings[folder] = (changed, files);
+            else
+                _listings.Remove(folder);
+            return files;
+        }
     }
 
     public void List(string folder, List<string> paths)
@@ -74,7 +90,7 @@ public sealed class FolderResourceProvider : IResourceProvider
         if (!Directory.Exists(start)) return;
         foreach (var file in Directory.EnumerateFiles(start, "*", SearchOption.AllDirectories))
         {
-            if (!IsInsideRoot(file)) continue;
+            if (!_safeRoot.Contains(file)) continue;
             var relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
             if (Suffix != null)
             {

@@ -114,7 +114,16 @@ internal static class Destruction
         if (root.Destroyed)
             return;
         root.Transform.DetachForDestroy();
-        FinishTree(root);
+        // The tree leaves the registry's lists together (FinishTree runs no callback meanwhile).
+        ObjectRegistry.BeginLeaving();
+        try
+        {
+            FinishTree(root);
+        }
+        finally
+        {
+            ObjectRegistry.EndLeaving();
+        }
     }
 
     private static void BeginTree(SceneObject o)

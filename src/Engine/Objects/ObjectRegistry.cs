@@ -32,9 +32,36 @@ internal static class ObjectRegistry
     private static readonly object AssetLock = new();
     private static int _assetsAtLastSweep;
 
-    public static IReadOnlyList<Component> Components => AllComponents;
+    // While a destroyed tree leaves the lists (Destruction), what it unregisters is gathered here: one by one, each
+    // removal from the middle of a list moves the rest of it, which made destroying a whole scene quadratic.
+    private static readonly List<EngineObject> Leaving = new();
+    // Left marked in the lists: how many in each type list, in all, and the lowest id among them.
+    private static readonly Dictionary<List<Component>, int> LeavingFrom = new();
+    private static int _firstUnsettled = int.MaxValue;
+    private static int _unsettledObjects;
+    private static int _unsettledComponents;
+    private static bool _gathering;
 
-    public static IReadOnlyList<SceneObject> SceneObjects => Objects;
+    // Up to this many leave one by one; more leave in one pass over the lists.
+    private const int FewLeaving = 16;
+
+    public static IReadOnlyList<Component> Components
+    {
+        get
+        {
+            Settle();
+            return AllComponents;
+        }
+    }
+
+    public static IReadOnlyList<SceneObject> SceneObjects
+    {
+        get
+        {
+            Settle();
+            return Objects;
+        }
+    }
 
     public static void Reset()
     {
@@ -53,6 +80,12 @@ internal static class ObjectRegistry
         KindsOf.Clear();
         _lastRegisteredId = 0;
         _registeredOutOfOrder = false;
+        Leaving.Clear();
+        LeavingFrom.Clear();
+        _firstUnsettled = int.MaxValue;
+        _unsettledObjects = 0;
+        _unsettledComponents = 0;
+        _gathering = false;
         lock (AssetLock)
         {
             Assets.Clear();
@@ -75,10 +108,21 @@ internal static class ObjectRegistry
             list.Add(component);
     }
 
-    public static void Unregister(SceneObject obj) => RemoveSorted(Objects, obj);
+    public static void Unregister(SceneObject obj)
+    {
+        if (_gathering)
+            Leaving.Add(obj);
+        else
+            RemoveSorted(Objects, obj);
+    }
 
     public static void Unregister(Component component)
     {
+        if (_gathering)
+        {
+            Leaving.Add(component);
+            return;
+        }
         RemoveSorted(AllComponents, component);
         RemoveSorted(ConcreteListOf(component), component);
         foreach (var list in MembershipsOf(component))
@@ -108,6 +152,98 @@ internal static class ObjectRegistry
             KindsOf.Add(type, kinds);
         }
         return kinds;
+    }
+
+    /// <summary>
+    /// From here until <see cref="EndLeaving"/>, unregistered objects and components (already marked destroyed, and
+    /// no callback runs meanwhile) are gathered, then leave the lists together.
+    /// </summary>
+    public static void BeginLeaving() => _gathering = true;
+
+    public static void EndLeaving()
+    {
+        _gathering = false;
+        if (Leaving.Count <= FewLeaving)
+        {
+            foreach (var item in Leaving)
+            {
+                if (item is SceneObject o)
+                    Unregister(o);
+                else
+                    Unregister((Component)item);
+            }
+        }
+        else
+        {
+            // The leaving entries stay in their lists, marked destroyed, until the lists are next read (Settle):
+            // trees destroyed one after another, as a scene's roots are, then leave in one pass over each list they
+            // are in, from the first of them on (the lists are in creation order); the others keep their order.
+            foreach (var item in Leaving)
+            {
+                _firstUnsettled = Math.Min(_firstUnsettled, item.InstanceId);
+                if (item is Component component)
+                {
+                    _unsettledComponents++;
+                    foreach (var list in MembershipsOf(component))
+                        LeavingFrom[list] = LeavingFrom.GetValueOrDefault(list) + 1;
+                    var concrete = ConcreteListOf(component);
+                    LeavingFrom[concrete] = LeavingFrom.GetValueOrDefault(concrete) + 1;
+                }
+                else
+                {
+                    _unsettledObjects++;
+                }
+            }
+        }
+        Leaving.Clear();
+    }
+
+    // Takes out the entries of destroyed trees still in the lists; every read of the lists comes here first.
+    private static void Settle()
+    {
+        if (_firstUnsettled == int.MaxValue)
+            return;
+        RemoveDestroyed(Objects, _firstUnsettled, _unsettledObjects);
+        RemoveDestroyed(AllComponents, _firstUnsettled, _unsettledComponents);
+        foreach (var (list, count) in LeavingFrom)
+            RemoveDestroyed(list, _firstUnsettled, count);
+        LeavingFrom.Clear();
+        _firstUnsettled = int.MaxValue;
+        _unsettledObjects = 0;
+        _unsettledComponents = 0;
+    }
+
+    // Drops the destroyed entries of a list from the first one whose id is at least firstId; should fewer than
+    // expected be there (an object made before its own registration is out of order), the whole list is gone through.
+    private static void RemoveDestroyed<T>(List<T> list, int firstId, int expected) where T : EngineObject
+    {
+        if (expected == 0)
+            return;
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].InstanceId < firstId)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        if (Compact(list, lo) < expected)
+            Compact(list, 0);
+    }
+
+    private static int Compact<T>(List<T> list, int start) where T : EngineObject
+    {
+        int w = start;
+        for (int r = start; r < list.Count; r++)
+        {
+            var item = list[r];
+            if (!item.Destroyed)
+                list[w++] = item;
+        }
+        int removed = list.Count - w;
+        list.RemoveRange(w, removed);
+        return removed;
     }
 
     private static List<Component>[] MembershipsOf(Component component)
@@ -147,6 +283,7 @@ internal static class ObjectRegistry
 
     public static T? FindFirst<T>(bool includeInactive) where T : class
     {
+        Settle();
         foreach (var c in ListFor(typeof(T)))
         {
             if (Visible(c, includeInactive))
@@ -157,6 +294,7 @@ internal static class ObjectRegistry
 
     public static void FindAll<T>(bool includeInactive, List<T> results) where T : class
     {
+        Settle();
         results.Clear();
         foreach (var c in ListFor(typeof(T)))
         {
@@ -167,6 +305,7 @@ internal static class ObjectRegistry
 
     public static List<T> FindAllIncludingAssets<T>() where T : class
     {
+        Settle();
         var found = new List<(int Id, T Item)>();
         if (typeof(T).IsAssignableFrom(typeof(SceneObject)))
         {

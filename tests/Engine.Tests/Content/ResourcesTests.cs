@@ -131,6 +131,28 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_looked_in_before_shows_the_files_added_renamed_and_removed_since()
+    {
+        _folder.Write("Sounds/a.wav", "a");
+        var provider = new FolderResourceProvider(_folder.Path);
+        Assert.Equal(_folder.File("Sounds/a.wav"), provider.Find("Sounds/a"));
+        Assert.Null(provider.Find("Sounds/b"));
+
+        _folder.Write("Sounds/b.ogg", "b");
+        Assert.Equal(_folder.File("Sounds/b.ogg"), provider.Find("Sounds/b"));
+        // The ordinal first file name of a resource path still wins.
+        _folder.Write("Sounds/b.aac", "b2");
+        Assert.Equal(_folder.File("Sounds/b.aac"), provider.Find("Sounds/b"));
+        File.Move(_folder.File("Sounds/a.wav"), _folder.File("Sounds/c.wav"));
+        Assert.Null(provider.Find("Sounds/a"));
+        Assert.Equal("a", System.Text.Encoding.UTF8.GetString(provider.Read("Sounds/c")!));
+        File.Delete(_folder.File("Sounds/b.aac"));
+        Assert.Equal(_folder.File("Sounds/b.ogg"), provider.Find("Sounds/b"));
+        Directory.Delete(_folder.File("Sounds"), recursive: true);
+        Assert.Null(provider.Find("Sounds/b"));
+    }
+
+    [Fact]
     public void A_suffix_provider_names_exact_files()
     {
         _folder.Write("Main.scene.json", "main");

@@ -64,14 +64,28 @@ public sealed class SafePathTests
             // A root resolved once judges every path as a root resolved on each call does.
             string resolved = SafePath.ResolveExistingRoot(root)!;
             Assert.Equal(resolved, SafePath.ResolveExistingRoot(Path.Combine(top, "rootlink")));
+            // A folder read from keeps its own links resolved: it judges every path as the walk from the top does.
+            var kept = new SafeRoot(root);
+            var keptThroughLink = new SafeRoot(Path.Combine(top, "rootlink"));
             foreach (var (path, inside) in cases)
             {
                 Assert.True(inside == SafePath.IsInside(root, path), path);
                 Assert.True(inside == SafePath.IsInside(Path.Combine(top, "rootlink"), path), "through the root's link: " + path);
                 Assert.True(inside == SafePath.IsInsideResolved(resolved, path), "from the resolved root: " + path);
+                Assert.True(inside == kept.Contains(path), "kept root: " + path);
+                Assert.True(inside == keptThroughLink.Contains(path), "kept root through its link: " + path);
             }
             // A root not there yet has no resolution to keep.
             Assert.Null(SafePath.ResolveExistingRoot(Path.Combine(top, "later", "root")));
+
+            // A folder that is not there yet is judged afresh until it is made, then by what it is.
+            var later = new SafeRoot(Path.Combine(top, "later"));
+            Assert.True(later.Contains(Path.Combine(top, "later", "a.json")));
+            Assert.False(later.Contains(Path.Combine(outside, "secret.json")));
+            Directory.CreateSymbolicLink(Path.Combine(top, "later"), inner);
+            Assert.True(later.Contains(Path.Combine(top, "later", "a.json")));
+            Assert.True(later.Contains(Path.Combine(inner, "a.json")));
+            Assert.False(later.Contains(Path.Combine(top, "later", "leak.json")));
         }
         finally
         {

@@ -54,8 +54,11 @@ public class FindAndMessageTests : EngineTest
         Assert.Equal(["first", "third", "late"], list.Select(m => m.Name));
     }
 
-    [Fact]
-    public void Find_by_base_type_and_interface_keeps_up_with_components_added_and_destroyed_after_other_queries()
+    // A destroyed tree of a few objects leaves the lists one by one, larger ones together as the lists are next read.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void Find_by_base_type_and_interface_keeps_up_with_components_added_and_destroyed_after_other_queries(int childrenOfC)
     {
         var list = new List<Marker>();
         var bases = new List<Behaviour>();
@@ -66,8 +69,15 @@ public class FindAndMessageTests : EngineTest
         SceneObject.FindAll(true, marked);
         var c = new SceneObject("c", typeof(MarkedMarker));
         SceneObject.FindAll(true, bases);
+        for (int i = 0; i < childrenOfC; i++)
+            new SceneObject("c" + i, typeof(MarkedMarker), typeof(Counter)).Transform.SetParent(c.Transform, false);
         var d = new SceneObject("d", typeof(MarkedMarker));
+        var e = new SceneObject("e", typeof(Counter));
+        for (int i = 0; i < childrenOfC; i++)
+            new SceneObject("e" + i, typeof(MarkedMarker)).Transform.SetParent(e.Transform, false);
+        // Two trees destroyed one after the other, before the lists are read again.
         EngineObject.DestroyNow(c);
+        EngineObject.DestroyNow(e);
 
         SceneObject.FindAll(true, list);
         SceneObject.FindAll(true, marked);
@@ -77,6 +87,8 @@ public class FindAndMessageTests : EngineTest
         Assert.Equal(["a", "b", "b", "d"], bases.Select(m => m.Name));
         Assert.Same(d.GetComponent<MarkedMarker>(), marked[2]);
         Assert.Same(b, list[2].SceneObject);
+        Assert.Equal(["a", "b", "d"], SceneObject.FindAllIncludingAssets<SceneObject>().Select(o => o.Name));
+        Assert.Empty(SceneObject.FindAllIncludingAssets<Counter>());
     }
 
     [Fact]
