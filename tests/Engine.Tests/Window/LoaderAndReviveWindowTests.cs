@@ -77,7 +77,8 @@ public sealed class LoaderAndReviveWindowTests : IDisposable
         using XvfbServer server = XvfbServer.Start();
         float scale = height / 720f;
         string name = "loader-" + width.ToString(CultureInfo.InvariantCulture);
-        int agreeX = width / 2, agreeY = (int)(320 * scale);
+        // The consent box stands 110 units above the middle, clear of the status text and the bar.
+        int agreeX = width / 2, agreeY = (int)(210 * scale);
         // Left of the captions, on the buttons' faces.
         int faceX = (int)(420 * scale);
         Run(server, name, "135 Click " + agreeX + " " + agreeY + "\n",
@@ -85,7 +86,7 @@ public sealed class LoaderAndReviveWindowTests : IDisposable
 
         var consent = Load(Capture(name, 126));
         Assert.True(Shot.Gold(consent.At(faceX, agreeY)), $"the consent's Agree button at ({faceX}, {agreeY}) is {consent.At(faceX, agreeY)}");
-        int declineY = (int)(376 * scale);
+        int declineY = (int)(266 * scale);
         Assert.True(Shot.Blue(consent.At(faceX, declineY)), $"the consent's Decline button is {consent.At(faceX, declineY)}");
 
         // "UPDATE COMPLETE" above the loading bar: its capitals stand at least 14 rows tall at 720, 7 at 360 (the old face printed 7 at 720).
