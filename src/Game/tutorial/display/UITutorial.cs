@@ -36,20 +36,31 @@ public class UITutorial : UIIngameElement
     // The bars took the run's missions off and have not set them up again.
     private bool _missionsOff;
 
-    // A chain cut short (the run ended inside it, and the next run forgot it) never hides its bars: its missions come
-    // back once no tutorial shows, so the runs after it count them.
+    // A chain cut short (the run ended inside it, and the next run's start forgot it) never reaches the step that hides
+    // its bars: once no tutorial shows they go, and its missions come back, so the runs after it play as any other.
     protected override void Update()
     {
-        if (_missionsOff && _manager is { IsTutorialShowing: false })
+        if (_manager is not { IsTutorialShowing: false })
+            return;
+        if (IsShowingCinematicDisplay)
+        {
+            _deactivateCinematicDisplayNext = false;
+            IsShowingCinematicDisplay = false;
+            StopRoutine("ShowCinematicDisplay");
+            StartRoutine("HideCinematicDisplay", MoveBars(false));
+        }
+        if (_missionsOff)
             RestoreMissions();
     }
 
+    // The missions the bars took off, and the cards' usual height.
     private void RestoreMissions()
     {
         if (!_missionsOff)
             return;
         _missionsOff = false;
         Missions()?.SetupObjectives();
+        Notifications()?.SetPositionState(UINotificationManager.PositioningState.Default);
     }
 
     /// <summary>The run's missions, taken off while the bars show and set up again once they are gone; none in a bare display.</summary>

@@ -10,8 +10,8 @@ namespace Mirk.Game.Tests.tutorial.display;
 /// </summary>
 public class UITutorialTests : GameEngineTest
 {
-    // cutShort: the run ends inside the chain and the next run's start forgets it (the handles' reset): the missions
-    // come back then, though no step ever ends the chain.
+    // cutShort: the run ends inside the chain and the next run's start forgets it (the handles' reset): the bars go and
+    // the missions and cards come back then, though no step ever ends the chain.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -47,9 +47,17 @@ public class UITutorialTests : GameEngineTest
                 Assert.Equal(UINotificationManager.PositioningState.Lowered, notifications.PositionState);
                 if (cutShort)
                 {
-                    manager.ResetState();
-                    Host.RunFrames(2);
+                    // The run ends inside the chain; the next run starts (and its start resets the handles) before
+                    // the hero reaches a step.
+                    machine.SwitchState(machine.Death);
+                    Host.RunFrames(10);
+                    machine.SwitchState(machine.EnteringPlay);
+                    Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400);
+                    Host.RunFrames(5);
+                    Assert.False(manager.IsTutorialShowing);
                     Assert.Equal(MetaManager.Instance.GameState.Missions.ActiveMissions.Count, missions.ActiveObjectives.Count);
+                    Assert.False(display.IsShowingCinematicDisplay);
+                    Assert.Equal(UINotificationManager.PositioningState.Default, notifications.PositionState);
                     return;
                 }
             }
