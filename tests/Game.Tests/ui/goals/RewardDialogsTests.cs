@@ -125,7 +125,8 @@ public class RewardDialogsTests : GameEngineTest
 
     [Theory]
     [InlineData(CurrencyType.Gold, 150, "COINS RECEIVED", "Gold")]
-    [InlineData(CurrencyType.StormToken, 3, "BOOSTS RECEIVED", "Gold")]
+    // An event token stands as its own coin.
+    [InlineData(CurrencyType.StormToken, 3, "BOOSTS RECEIVED", "StormToken")]
     [InlineData(CurrencyType.Essence, 40, "ESSENCE RECEIVED", null)]
     public void The_currency_dialog_shows_its_header_amount_and_model_and_drops_the_model_as_it_closes(CurrencyType currency, int amount, string header, string? model)
     {

@@ -291,7 +291,8 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         slot.SetChosen(true);
         var price = UpgradePrice(owned);
         BuyButton!.SceneObject.SetActive(true);
-        _priceLabel!.text = Services.Text(UpgradeKey, "UPGRADE") + "  " + Services.Translation.GetCurrencyAmountName(price.Type, price.Amount);
+        var texts = Services.Translation;
+        _priceLabel!.text = texts.FollowedBy(Services.Text(UpgradeKey, "UPGRADE"), "  ", texts.GetCurrencyAmountName(price.Type, price.Amount));
         _messageLabel!.text = "";
         EngineLog.Log("Hero screen: upgrade of " + owned.ItemID + " to level " + (owned.UpgradeLevel + 2).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " offered for " + price.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + price.Type);
