@@ -14,8 +14,8 @@ public sealed class SpendCurrencyWindowTests
     // Frames captured: before the summon, just after it, as the label rises, and well after it has gone.
     private static readonly int[] Shots = [300, 314, 330, 420];
 
-    // The label's red, paler as it fades over the summon's flash.
-    private static bool SpentRed(byte[] p, int i) => p[i] > 180 && p[i] - p[i + 1] > 60 && p[i] - p[i + 2] > 60;
+    // The label's red, darker as it fades over the hero's trousers (the summon's flash is a small disc at his feet).
+    private static bool SpentRed(byte[] p, int i) => p[i] > 120 && p[i] - p[i + 1] > 60 && p[i] - p[i + 2] > 60;
 
     [XvfbFact]
     public void A_pet_summon_s_cost_rises_in_red_from_the_hero_and_goes()
