@@ -3,6 +3,7 @@
 
 using System.Collections;
 using System.Numerics;
+using MetaItems;
 
 /// <summary>
 /// The flying loot of the interface: pools of coins, essence, chests, gold bags and whistles that flights take and
@@ -260,8 +261,23 @@ public class UIScreenLootPool : SingletonComponent<UIScreenLootPool>
             ScreenLootItemType.Whistle => ("abilityIcon_petWhistle", Color.White),
             _ => ("icon_star", Color.White),
         };
+        // The currencies' own icons are the item drawing table's, where the scene has one beside the pool.
+        if (CurrencyOf(type) is { } currency && SceneObject.GetComponent<ItemDrawingHelper>() is { } drawing)
+        {
+            sprite = drawing.GetCurrencySpriteName(currency);
+            if (currency != CurrencyType.Gold)
+                color = Color.White;
+        }
         var root = UIFaceParts.Child(type + "Loot", LootLayer.Transform, Vector3.Zero);
         UIFaceParts.Sprite(root.Transform, "Icon", sprite, Vector3.Zero, 44, 44, 1, color);
         return root.AddComponent<UIScreenLoot>();
     }
+
+    private static CurrencyType? CurrencyOf(ScreenLootItemType type) => type switch
+    {
+        ScreenLootItemType.Gold or ScreenLootItemType.GoldBag => CurrencyType.Gold,
+        ScreenLootItemType.Essence => CurrencyType.Essence,
+        ScreenLootItemType.Whistle => CurrencyType.PetSummonToken,
+        _ => null,
+    };
 }

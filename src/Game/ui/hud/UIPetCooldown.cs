@@ -132,14 +132,8 @@ public class UIPetCooldown : UIIngameElement
     /// <summary>How far left of the icon's centre the countdown ends: past the ready glow's edge.</summary>
     public const float CountdownOffset = -58f;
 
-    /// <summary>The icon beside the amount: the summon currency's own.</summary>
-    public static string CurrencyIcon(CurrencyType type) => type switch
-    {
-        CurrencyType.Essence => "kpi_essence",
-        CurrencyType.PetSummonToken => UIIngameBoostInfoPopup.PetIconName,
-        CurrencyType.Gold => "icon_coin",
-        _ => "icon_star",
-    };
+    /// <summary>The icon beside the amount: the summon currency's own, from the interface's item drawing table.</summary>
+    public string CurrencyIcon(CurrencyType type) => Services.Drawing()?.GetCurrencySpriteName(type) ?? ItemDrawingHelper.CurrencyFallback;
 
     private int BalanceOf(CurrencyType type) => _playerInventory!.GetCurrency(type).Amount;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MetaItems;
 using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.ui.framework;
@@ -460,5 +461,42 @@ public class NavigationTests : GameEngineTest
         Assert.Equal(UIScreenID.SCREENSHOT_SCREEN, _screens.CurrentScreenID);
         Host.RunFrames(12, 1f);
         Assert.Equal(2, log.Count("did not arrive"));
+    }
+
+    [Fact]
+    public void Every_currency_icon_of_the_interface_comes_from_the_item_drawing_table_and_stands_in_the_atlas()
+    {
+        var controller = UIOverlayController.Instance!;
+        var drawing = controller.GetComponent<ItemDrawingHelper>()!;
+        // Essence is its gem wherever it shows (it once was a tinted coin in the header and a star on the spent label
+        // and the flying loot); the pet whistle has its own row.
+        var rows = new (CurrencyType Type, ScreenLootItemType Loot, string Sprite)[]
+        {
+            (CurrencyType.Gold, ScreenLootItemType.Gold, "icon_coin"),
+            (CurrencyType.Essence, ScreenLootItemType.Essence, "kpi_essence"),
+            (CurrencyType.PetSummonToken, ScreenLootItemType.Whistle, "abilityIcon_petWhistle"),
+        };
+        var header = controller.HeaderOverlay;
+        header.Show();
+        var spent = controller.SpendCurrencyOverlay.AddSpentCurrency(System.Numerics.Vector3.Zero, 10, CurrencyType.Essence);
+        var pool = controller.GetComponent<UIScreenLootPool>()!;
+        foreach (var row in rows)
+        {
+            Assert.Equal(row.Sprite, drawing.GetCurrencySpriteName(row.Type));
+            header.SetCurrencyVisible(row.Type);
+            var icon = header.FirstCurrencyCounter.CurrencySprite;
+            Assert.Equal(row.Sprite, icon.spriteName);
+            Assert.NotNull(icon.atlas?.GetSprite(row.Sprite));
+            var loot = pool.GetInstance(row.Loot);
+            Assert.Equal(row.Sprite, loot.Instance!.GetComponentInChildren<UISprite>(true)!.spriteName);
+            pool.ReleaseInstance(loot);
+        }
+        Assert.Equal(("icon_coin", "kpi_essence", "abilityIcon_petWhistle"),
+            (spent.CoinIcon!.spriteName, spent.EssenceIcon!.spriteName, spent.PetSummonTokenIcon!.spriteName));
+        // The gem is drawn in its own colours, not tinted.
+        Assert.Equal(Color.White, header.FirstCurrencyCounter.CurrencySprite.color);
+        header.SetCurrencyVisible(CurrencyType.Essence);
+        Assert.Equal(Color.White, header.FirstCurrencyCounter.CurrencySprite.color);
+        Assert.Equal(Color.White, spent.EssenceIcon.color);
     }
 }

@@ -112,6 +112,10 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
             return;
         StartScreenLogoOverlay = InstantiateOverlay(UIStartScreenLogoOverlay.Create(Transform, StartScreenLogoDepth));
         HeaderOverlay = InstantiateOverlay(UIHeaderOverlay.Create(Transform, HeaderDepth));
+        // Every currency icon of the interface comes from the item drawing table beside the controller.
+        var drawing = SceneObject.GetComponent<ItemDrawingHelper>();
+        if (drawing != null)
+            HeaderOverlay.CurrencySpriteName = drawing.GetCurrencySpriteName;
         var session = GameContext.IsInstalled ? GameContext.Current : null;
         _registry = session?.Find<UIOverlayRegistry>();
         // The session's held-back currency table, unless the scene's opener hands another.
@@ -120,6 +124,7 @@ public class UIOverlayController : SingletonComponent<UIOverlayController>
         HeaderOverlay.DisplayedCurrency = _displayedCurrency;
         SpendCurrencyOverlay = InstantiateOverlay(UISpendCurrencyOverlay.Create(Transform, SpendCurrencyDepth));
         SpendCurrencyOverlay.Bind(session?.Find<SpendCurrencyServices>());
+        SpendCurrencyOverlay.Drawing = drawing;
         SpendCurrencyOverlay.Show();
         MangaOverlay = InstantiateOverlay(UIMangaOverlay.Create(Transform, MangaDepth));
         // The scene's comic headings (the run's difficulty, a box's rarity) drop in with the menu's comic-heading sound,

@@ -16,6 +16,9 @@ public class UISpendCurrencyOverlay : UIOverlay
     private PowerupState? _powerupState;
     private UIRoot? _root;
 
+    /// <summary>The currencies' icons; none keeps each label's own.</summary>
+    public ItemDrawingHelper? Drawing { get; set; }
+
     /// <summary>The labels made so far.</summary>
     public IReadOnlyList<UISpentCurrency> SpentCurrencies => _all;
 
@@ -82,7 +85,7 @@ public class UISpendCurrencyOverlay : UIOverlay
     {
         if (_inactiveSpentCurrency.Count == 0)
         {
-            var made = UISpentCurrency.Create(Transform);
+            var made = UISpentCurrency.Create(Transform, Drawing);
             made.Transform.LocalScale = Vector3.One;
             made.OnDone += HandleDone;
             _all.Add(made);

@@ -45,14 +45,24 @@ public class UISpentCurrency : Behaviour
     /// <summary>Whether the label is still rising.</summary>
     public bool Rising => _rising;
 
-    /// <summary>A label with its three icons left of the amount, made inactive under the parent.</summary>
-    public static UISpentCurrency Create(Transform parent)
+    /// <summary>
+    /// A label with its three icons left of the amount, made inactive under the parent; the icons are the drawing
+    /// table's for their currencies where one is given.
+    /// </summary>
+    public static UISpentCurrency Create(Transform parent, ItemDrawingHelper? drawing = null)
     {
         var root = UIFaceParts.Child("SpentCurrency", parent, Vector3.Zero);
         var spent = root.AddComponent<UISpentCurrency>();
         spent._coinIcon = UIFaceParts.Sprite(root.Transform, "CoinIcon", "icon_coin", new Vector3(-34f, 0f, 0f), 48, 48, 1, CoinColor);
         spent._essenceIcon = UIFaceParts.Sprite(root.Transform, "EssenceIcon", "icon_star", new Vector3(-34f, 0f, 0f), 48, 48, 1, EssenceColor);
         spent._petSummonToken = UIFaceParts.Sprite(root.Transform, "PetSummonToken", "abilityIcon_petWhistle", new Vector3(-34f, 0f, 0f), 48, 48, 1, Color.White);
+        if (drawing != null)
+        {
+            spent._coinIcon.spriteName = drawing.GetCurrencySpriteName(CurrencyType.Gold);
+            spent._essenceIcon.spriteName = drawing.GetCurrencySpriteName(CurrencyType.Essence);
+            spent._essenceIcon.color = Color.White;
+            spent._petSummonToken.spriteName = drawing.GetCurrencySpriteName(CurrencyType.PetSummonToken);
+        }
         spent._amountLabel = UIFaceParts.Label(root.Transform, "Amount", new Vector3(20f, 0f, 0f), 120, 60, 2, 44, null);
         spent._amountLabel.pivot = UIPivot.Left;
         spent._amountLabel.color = SpentColor;

@@ -8,7 +8,8 @@ namespace Mirk.Game.Tests.ui.framework.overlays;
 /// <summary>
 /// The menus' header in the real program under Xvfb: from the start screen the goals button opens the goals screen,
 /// whose header shows its title, the player's gold on a counter with its coin and the home button beside the back;
-/// the back returns home, where no header is drawn. Captures are kept for a reader.
+/// the back returns home, where no header is drawn; the shop's header then shows essence beside the gold with the
+/// essence gem. Captures are kept for a reader.
 /// </summary>
 public sealed class HeaderWindowTests
 {
@@ -18,6 +19,9 @@ public sealed class HeaderWindowTests
 
     // The coin icon's gold: strong red and green, little blue.
     private static bool CoinGold(byte[] rgba, int i) => rgba[i] > 180 && rgba[i + 1] > 120 && rgba[i + 2] < 110;
+
+    // The essence gem's light blue (the coin tinted or the star would be gold or purple here).
+    private static bool GemBlue(byte[] rgba, int i) => rgba[i] < 120 && rgba[i + 1] > 130 && rgba[i + 2] > 190;
 
     // The light text drawn over the header's dark bar.
     private static bool Light(byte[] rgba, int i) => rgba[i] > 150 && rgba[i + 1] > 150 && rgba[i + 2] > 150;
@@ -37,12 +41,12 @@ public sealed class HeaderWindowTests
                 state.AddCurrency(CurrencyType.Gold, Gold - state.GetCurrency(CurrencyType.Gold).Amount)));
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "header.keys");
-            // The goals button, then the back at the top left.
-            File.WriteAllText(keys, "60 Click 120 370\n140 Click 100 40\n");
-            int[] shots = [50, 120, 200];
+            // The goals button, then the back at the top left, then the shop button.
+            File.WriteAllText(keys, "60 Click 120 370\n140 Click 100 40\n210 Click 120 290\n");
+            int[] shots = [50, 120, 200, 290];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "header.png"),
-                    "--screenshot-at", string.Join(',', shots), "--frames", "210", "--data-dir", data],
+                    "--screenshot-at", string.Join(',', shots), "--frames", "300", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string output = result.Output;
@@ -71,6 +75,12 @@ public sealed class HeaderWindowTests
             // The header's home button beside its back, captioned; home shows no such button there.
             int HomeCaption(byte[] rgba) => ScreenPixels.Count(rgba, width, 200, 15, 340, 65, Caption);
             Assert.True(HomeCaption(shown) > 60 && HomeCaption(after) < 10, $"home caption pixels: {HomeCaption(shown)} shown, {HomeCaption(after)} home");
+            // The shop's second counter, under the gold: essence with its gem, the one icon essence has everywhere.
+            byte[] shop = Png.Decode(File.ReadAllBytes(ShotPath(folder, 290)), out _, out _);
+            // The box stands on the header's dark bar, so no sky's blue counts.
+            int gem = ScreenPixels.Count(shop, width, 1022, 38, 1058, 72, GemBlue);
+            int bar = ScreenPixels.Count(shop, width, 1022, 38, 1058, 72, static (p, i) => p[i] < 40 && p[i + 1] < 40 && p[i + 2] < 60);
+            Assert.True(gem > 150 && bar > 400, $"essence gem pixels in the shop's header: {gem}, dark bar pixels round it: {bar}");
 
         }
         finally
