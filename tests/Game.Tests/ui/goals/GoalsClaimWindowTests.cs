@@ -39,9 +39,9 @@ public sealed class GoalsClaimWindowTests
     private static bool BubbleRed(byte[] rgba, int i) =>
         rgba[i] > 150 && rgba[i + 1] < 90 && rgba[i + 2] < 90;
 
-    // The flying essence icon as drawn: the atlas's star under essence's violet tint, about (184, 92, 64).
+    // The flying essence icon as drawn: essence's own gem, untinted, its blue face about (92, 180, 244).
     private static bool FlyingEssence(byte[] rgba, int i) =>
-        Math.Abs(rgba[i] - 184) <= 14 && Math.Abs(rgba[i + 1] - 92) <= 14 && Math.Abs(rgba[i + 2] - 64) <= 14;
+        Math.Abs(rgba[i] - 92) <= 14 && Math.Abs(rgba[i + 1] - 180) <= 14 && Math.Abs(rgba[i + 2] - 244) <= 14;
 
     [XvfbFact]
     public void The_goals_screen_shows_its_tabs_lines_and_a_claimed_star_s_currency_flies_to_the_counters()
