@@ -150,6 +150,8 @@ public static class UIAtlasContentWriter
         new("bar_fill", 32, 48, 32, 16, 6, (x, y, w, h) => Frame(x, y, w, h, 6f, 0f, Shade(White, 1f - 0.3f * y / h), White)),
         new("white", 64, 48, 8, 8, 0, (_, _, _, _) => White),
         new("icon_coin", 80, 48, 32, 32, 0, Coin),
+        // The coin an icon falls back to when its currency has no icon of its own: the same pixels as the coin.
+        new("TopBar_Coin", 80, 48, 32, 32, 0, Coin),
         new("icon_star", 112, 48, 32, 32, 0, (x, y, w, h) => Gold.Times(0.5f - Star(x - w * 0.5f, y - h * 0.5f, 14f, 6f))),
         new("icon_pause", 144, 48, 32, 32, 0, (x, y, _, _) => White.Times(0.5f - MathF.Min(Box(x - 11f, y - 16f, 4f, 11f), Box(x - 21f, y - 16f, 4f, 11f)))),
         new("icon_close", 176, 64, 32, 32, 0, (x, y, w, h) => White.Times(0.5f - (MathF.Min(Line(x - w * 0.5f, y - h * 0.5f, 1f), Line(x - w * 0.5f, y - h * 0.5f, -1f)) - 2.5f))),

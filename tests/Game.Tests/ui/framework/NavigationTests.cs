@@ -491,6 +491,16 @@ public class NavigationTests : GameEngineTest
             Assert.Equal(row.Sprite, loot.Instance!.GetComponentInChildren<UISprite>(true)!.spriteName);
             pool.ReleaseInstance(loot);
         }
+        // Every currency has an icon the atlas holds, the boost and event tokens too, and so has the fallback a
+        // currency without a row would show (once a name the atlas lacked: an empty icon).
+        var atlas = header.FirstCurrencyCounter.CurrencySprite.atlas!;
+        foreach (var type in Enum.GetValues<CurrencyType>())
+        {
+            string sprite = drawing.GetCurrencySpriteName(type);
+            Assert.True(atlas.GetSprite(sprite) != null, type + " shows " + sprite + ", which the atlas lacks");
+            Assert.True(type == CurrencyType.NoCurrency || sprite != ItemDrawingHelper.CurrencyFallback, type + " has no row of its own");
+        }
+        Assert.NotNull(atlas.GetSprite(ItemDrawingHelper.CurrencyFallback));
         Assert.Equal(("icon_coin", "kpi_essence", "abilityIcon_petWhistle"),
             (spent.CoinIcon!.spriteName, spent.EssenceIcon!.spriteName, spent.PetSummonTokenIcon!.spriteName));
         // The gem is drawn in its own colours, not tinted.
