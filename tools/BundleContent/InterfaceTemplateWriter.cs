@@ -982,7 +982,9 @@ public static class InterfaceTemplateWriter
             .Append("], \"_eggEffectSounds\": [").Append(rarity).Append(", ").Append(rarity).Append(", ").Append(rarity).Append("] } }\n");
         var root = JsonNode.Parse(s.Append("  ]\n}\n").ToString())!.AsObject();
         root["components"]![0]!["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth };
-        root["children"] = new JsonArray([.. TextBox(), .. BoxEffects()]);
+        // The solid box: the candle room's backdrop stands behind the popup, and through the see-through box its moon
+        // showed as a grey disc and its shelf as a line.
+        root["children"] = new JsonArray([.. TextBox(solid: true), .. BoxEffects()]);
         return ContentJson.Write(root);
     }
 

@@ -11,7 +11,7 @@ namespace Mirk.Game.Tests.ui.goals;
 /// pressed open, gives a sword of the second rarity, and its "RARITY 2" heading drops in under the box in the scene's
 /// "Epic" blues, drawn over the box-opening popup and its dimmed background (not white, not hidden behind the popup).
 /// Before the heading the place shows no such blue. Behind the box a gold glow stands while it waits to be opened
-/// and gives way to the rarity's blue ring as the lid opens. No colour name of the scene's table is missing in the run. The
+/// and gives way to the rarity's blue ring as the lid opens; the candle room behind the popup does not show through its box. No colour name of the scene's table is missing in the run. The
 /// captures are kept for a reader.
 /// </summary>
 public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
@@ -89,6 +89,15 @@ public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
             output.WriteLine(effects);
             Assert.True(gold[0] > 300 && gold[1] < gold[0] / 4, effects);
             Assert.True(ring[0] < 100 && ring[1] > 1500, effects);
+
+            // The popup's box is solid: the candle room behind it does not show through (its moon once stood as a
+            // grey disc at the box's upper left, in every capture).
+            (int x0, int y0, int x1, int y1) moon = (475, 237, 508, 270);
+            static bool Lighter(byte[] p, int i) => p[i] + p[i + 1] + p[i + 2] > 160;
+            int[] disc = [ScreenPixels.Count(ready, width, moon.x0, moon.y0, moon.x1, moon.y1, Lighter), ScreenPixels.Count(with, width, moon.x0, moon.y0, moon.x1, moon.y1, Lighter)];
+            string through = string.Format(CultureInfo.InvariantCulture, "the moon's place: {0}, {1}", disc[0], disc[1]);
+            output.WriteLine(through);
+            Assert.True(disc[0] < 20 && disc[1] < 20, through);
         }
         finally
         {
