@@ -67,12 +67,14 @@ public static class DisplayProbe
         missing = "";
         try
         {
-            IntPtr connection = X11.XOpenDisplay(display);
+            IntPtr connection = OpenWithRetries(() => X11.XOpenDisplay(display), Thread.Sleep, out int refusals, out int waitedMs);
             if (connection == IntPtr.Zero)
             {
-                missing = "refuses the connection (no access)";
+                missing = $"refuses the connection (no access; tried {refusals} times over {waitedMs} ms)";
                 return IntPtr.Zero;
             }
+            if (refusals > 0)
+                EngineLog.Log($"The X server at DISPLAY=\"{display}\" refused the connection {refusals} times; it accepted after {waitedMs} ms.");
             if (X11.XQueryExtension(connection, "GLX", out _, out _, out _) != 0)
                 return connection;
             _ = X11.XCloseDisplay(connection);
@@ -83,6 +85,34 @@ public static class DisplayProbe
         {
             missing = "cannot be used: libX11 is missing (" + e.Message + ")";
             return IntPtr.Zero;
+        }
+    }
+
+    /// <summary>Waits before each further try of a refused display connection, in milliseconds.</summary>
+    public static ReadOnlySpan<int> RetryWaitsMs => [50, 100, 200, 400, 800, 1000];
+
+    /// <summary>
+    /// Opens the display, trying again while it is refused: a reachable X server turns connections away for a moment
+    /// while it resets (Xvfb does when its last client leaves, unless started with -noreset; the connection of a
+    /// program started right after one that quit lands in the reset) or while it is too busy to take them in. The
+    /// retries are bounded (about 2.5 s) so that a server that refuses for good is still reported.
+    /// </summary>
+    public static IntPtr OpenWithRetries(Func<IntPtr> open, Action<int> wait, out int refusals, out int waitedMs)
+    {
+        refusals = 0;
+        waitedMs = 0;
+        while (true)
+        {
+            IntPtr connection = open();
+            if (connection != IntPtr.Zero || refusals == RetryWaitsMs.Length)
+            {
+                if (connection == IntPtr.Zero)
+                    refusals++;
+                return connection;
+            }
+            int ms = RetryWaitsMs[refusals++];
+            wait(ms);
+            waitedMs += ms;
         }
     }
 

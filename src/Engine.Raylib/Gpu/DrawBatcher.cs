@@ -21,6 +21,12 @@ public sealed class DrawBatcher
     private Run[] _runs = new Run[64];
     private int _batchCount;
 
+    /// <summary>
+    /// Times a plan outgrew the arrays (more draws, gathered draws, runs or batches than any plan before): the arrays
+    /// double then, a one-off of the frame that first holds that much, which is building rather than steady drawing.
+    /// </summary>
+    public int Growths { get; private set; }
+
     /// <summary>A run of <see cref="Count"/> entries of <see cref="Order"/> from <see cref="Start"/>.</summary>
     public struct Batch
     {
@@ -48,7 +54,10 @@ public sealed class DrawBatcher
     {
         _batchCount = 0;
         if (_order.Length < items.Length)
+        {
             _order = new int[Math.Max(items.Length, _order.Length * 2)];
+            Growths++;
+        }
         int i = 0;
         while (i < items.Length)
         {
@@ -102,7 +111,10 @@ public sealed class DrawBatcher
     {
         int count = end - start;
         if (_keys.Length < count)
+        {
             _keys = new Key[Math.Max(count, _keys.Length * 2)];
+            Growths++;
+        }
         for (int i = 0; i < count; i++)
         {
             ref readonly RenderItem item = ref items[start + i];
@@ -131,7 +143,10 @@ public sealed class DrawBatcher
                     run++;
             }
             if (runs == _runs.Length)
+            {
                 Array.Resize(ref _runs, _runs.Length * 2);
+                Growths++;
+            }
             _runs[runs++] = new Run { KeyStart = at, Count = run - at, Nearest = keys[at].Index };
             at = run;
         }
@@ -163,7 +178,10 @@ public sealed class DrawBatcher
     private void AddBatch(int start, int count)
     {
         if (_batchCount == _batches.Length)
+        {
             Array.Resize(ref _batches, _batches.Length * 2);
+            Growths++;
+        }
         _batches[_batchCount++] = new Batch { Start = start, Count = count };
     }
 

@@ -128,9 +128,11 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     /// Grows whenever the back end takes in something new: a mesh drawn for the first time, a static mesh uploaded
     /// again because it was rebuilt (a combined mesh made anew when a stretch of world is given back), a texture
     /// uploaded, a program compiled, a shader drawn by a program for the first time. A frame in which it grows built
-    /// GPU state, which steady-state measurements leave out.
+    /// GPU state, which steady-state measurements leave out. So does one whose draws outgrew the batch planner's
+    /// arrays: how much is in view at once follows what the world has streamed in by then, which a loaded machine
+    /// changes, so the frame that first holds the most is not known ahead.
     /// </summary>
-    public long NewStateCount => _meshes.Added + (long)_meshes.StaticUploads + _textures.Uploads + ProgramCount + _programShaderPairs;
+    public long NewStateCount => _meshes.Added + (long)_meshes.StaticUploads + _textures.Uploads + ProgramCount + _programShaderPairs + _batcher.Growths;
 
     // Shaders drawn by a program for the first time: the program learns which of its values the shader has.
     private long _programShaderPairs;

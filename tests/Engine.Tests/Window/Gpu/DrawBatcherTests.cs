@@ -64,4 +64,31 @@ public sealed class DrawBatcherTests : RenderingTest
 
         Assert.Equal(["solid1", "glass", "solid2", "*far,farther-mid", "mid", "near"], Plan(camera));
     }
+
+    // The arrays grow only for a plan larger than any before, and say so (the back end counts that frame as building);
+    // a plan of the same size again reuses them.
+    [Fact]
+    public void A_plan_larger_than_any_before_grows_the_arrays_once_and_the_same_plan_again_allocates_nothing()
+    {
+        Camera camera = MakeCamera("cam", new Vector3(0f, 0f, -10f));
+        Material shared = Lit("shared");
+        for (int i = 0; i < 300; i++)
+            MakeCube("c" + i, new Vector3(i % 20 * 0.1f, i / 20 * 0.1f, 5f + i * 0.01f), shared);
+        // A separate material each, so that the batches outgrow their array too.
+        for (int i = 0; i < 70; i++)
+            MakeCube("own" + i, new Vector3(i * 0.05f, -1f, 5f), Lit("own" + i));
+        RenderList list = RenderPipeline.RenderNow(camera);
+        Assert.Equal(370, list.Count);
+
+        Assert.Equal(0, _batcher.Growths);
+        _batcher.Plan(list.Items);
+        int grown = _batcher.Growths;
+        Assert.True(grown >= 3, $"{grown} growths");
+        Assert.Equal(71, _batcher.Batches.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _batcher.Plan(list.Items);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(grown, _batcher.Growths);
+    }
 }
