@@ -339,32 +339,16 @@ public sealed class DynamicFont : DataAsset
 
     // Whether the glyphs prepared since the last packing fit after the last one at the atlas's size, as Fits would
     // find for all of them.
-    private bool FitsAfterPlaced(int size)
+    private bool FitsAfterPlaced(int size) => FitsFrom(size, _packed, _packX, _packY, _packShelf);
+
+    private bool Fits(int size) => FitsFrom(size, 0, Padding, Padding, 0);
+
+    // Shelf packing of the glyphs in packing order from the given one on, with the pen at (x, y) on a shelf so tall.
+    private bool FitsFrom(int size, int first, int x, int y, int shelf)
     {
-        int x = _packX, y = _packY, shelf = _packShelf;
-        for (int i = _packed; i < _packOrder.Count; i++)
+        for (int i = first; i < _packOrder.Count; i++)
         {
             FontRasterGlyph r = _glyphs[_packOrder[i]].Raster;
-            if (x + r.Width + Padding > size)
-            {
-                x = Padding;
-                y += shelf + Padding;
-                shelf = 0;
-            }
-            if (r.Width + 2 * Padding > size || y + r.Height + Padding > size)
-                return false;
-            x += r.Width + Padding;
-            shelf = Math.Max(shelf, r.Height);
-        }
-        return true;
-    }
-
-    private bool Fits(int size)
-    {
-        int x = Padding, y = Padding, shelf = 0;
-        foreach (long key in _packOrder)
-        {
-            FontRasterGlyph r = _glyphs[key].Raster;
             if (x + r.Width + Padding > size)
             {
                 x = Padding;

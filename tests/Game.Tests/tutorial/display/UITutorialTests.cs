@@ -1,5 +1,6 @@
 using MetaItems;
 using Mirk.Game.Tests.Support;
+using Mirk.Game.Tests.tutorial.script;
 
 namespace Mirk.Game.Tests.tutorial.display;
 
@@ -8,7 +9,7 @@ namespace Mirk.Game.Tests.tutorial.display;
 /// missions are off (a mission counts nothing) and the HUD's cards stand lowered below the top bar; once the chain
 /// is over the missions count again and the cards are back at their height.
 /// </summary>
-public class UITutorialTests : GameEngineTest
+public class UITutorialTests : TutorialSceneTest
 {
     // cutShort: the run ends inside the chain and the next run's start forgets it (the handles' reset): the bars go and
     // the missions and cards come back then, though no step ever ends the chain.
@@ -17,12 +18,7 @@ public class UITutorialTests : GameEngineTest
     [InlineData(true)]
     public void While_the_bars_show_the_missions_are_off_and_the_cards_lowered_and_after_the_chain_both_come_back(bool cutShort)
     {
-        new GameSessionBuilder().Level(new TestLevelSources()).Tutorials(true).Install();
-        Preferences.UseInMemory();
-        Scenes.Load("Main");
-        Host.Step();
         var machine = GameStateMachine.Instance!;
-        Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Home), 200);
         machine.SwitchState(machine.EnteringPlay);
         Host.RunUntil(() => ReferenceEquals(machine.CurrentState, machine.Play), 400);
 
