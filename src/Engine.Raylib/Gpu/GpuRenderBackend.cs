@@ -130,9 +130,12 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     /// uploaded, a program compiled, a shader drawn by a program for the first time. A frame in which it grows built
     /// GPU state, which steady-state measurements leave out. So does one whose draws outgrew the batch planner's
     /// arrays: how much is in view at once follows what the world has streamed in by then, which a loaded machine
-    /// changes, so the frame that first holds the most is not known ahead.
+    /// changes, so the frame that first holds the most is not known ahead. A frame that gives GPU copies back changes
+    /// GPU state too: the meshes and textures released come from the collector and other threads as often as from the
+    /// frame's own work, so which frame takes them in varies with the machine's load.
     /// </summary>
-    public long NewStateCount => _meshes.Added + (long)_meshes.StaticUploads + _textures.Uploads + ProgramCount + _programShaderPairs + _batcher.Growths;
+    public long NewStateCount => _meshes.Added + (long)_meshes.StaticUploads + _textures.Uploads + ProgramCount + _programShaderPairs + _batcher.Growths
+        + MeshesReleased + TexturesReleased;
 
     // Shaders drawn by a program for the first time: the program learns which of its values the shader has.
     private long _programShaderPairs;
