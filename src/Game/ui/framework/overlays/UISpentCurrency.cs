@@ -53,16 +53,14 @@ public class UISpentCurrency : Behaviour
     {
         var root = UIFaceParts.Child("SpentCurrency", parent, Vector3.Zero);
         var spent = root.AddComponent<UISpentCurrency>();
-        spent._coinIcon = UIFaceParts.Sprite(root.Transform, "CoinIcon", "icon_coin", new Vector3(-34f, 0f, 0f), 48, 48, 1, CoinColor);
-        spent._essenceIcon = UIFaceParts.Sprite(root.Transform, "EssenceIcon", "icon_star", new Vector3(-34f, 0f, 0f), 48, 48, 1, EssenceColor);
-        spent._petSummonToken = UIFaceParts.Sprite(root.Transform, "PetSummonToken", "abilityIcon_petWhistle", new Vector3(-34f, 0f, 0f), 48, 48, 1, Color.White);
-        if (drawing != null)
-        {
-            spent._coinIcon.spriteName = drawing.GetCurrencySpriteName(CurrencyType.Gold);
-            spent._essenceIcon.spriteName = drawing.GetCurrencySpriteName(CurrencyType.Essence);
-            spent._essenceIcon.color = Color.White;
-            spent._petSummonToken.spriteName = drawing.GetCurrencySpriteName(CurrencyType.PetSummonToken);
-        }
+        var icon = new Vector3(-34f, 0f, 0f);
+        string coin = drawing?.GetCurrencySpriteName(CurrencyType.Gold) ?? "icon_coin";
+        string essence = drawing?.GetCurrencySpriteName(CurrencyType.Essence) ?? "icon_star";
+        string whistle = drawing?.GetCurrencySpriteName(CurrencyType.PetSummonToken) ?? "abilityIcon_petWhistle";
+        spent._coinIcon = UIFaceParts.Sprite(root.Transform, "CoinIcon", coin, icon, 48, 48, 1, CoinColor);
+        // The table's essence icon is drawn as it is; the built-in star takes essence's tint.
+        spent._essenceIcon = UIFaceParts.Sprite(root.Transform, "EssenceIcon", essence, icon, 48, 48, 1, drawing != null ? Color.White : EssenceColor);
+        spent._petSummonToken = UIFaceParts.Sprite(root.Transform, "PetSummonToken", whistle, icon, 48, 48, 1, Color.White);
         spent._amountLabel = UIFaceParts.Label(root.Transform, "Amount", new Vector3(20f, 0f, 0f), 120, 60, 2, 44, null);
         spent._amountLabel.pivot = UIPivot.Left;
         spent._amountLabel.color = SpentColor;
