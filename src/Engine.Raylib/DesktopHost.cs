@@ -68,6 +68,15 @@ public sealed class DesktopHost : IDisposable
     private long _periodTicksTotal;
     private long _frameDrawingBytes;
     private long _backEndAllocatedBytes;
+    // The first steady frame that allocated, kept to say where: its steps' bytes (the frame loop's, then the window's
+    // own opening and closing of the frame) and the back end's first allocating step.
+    private int _allocatingSteadyFrames;
+    private int _firstAllocatingFrame;
+    private long _firstAllocatingBytes;
+    private readonly long[] _firstAllocatingSteps = new long[FrameStepAllocations.StepCount];
+    private long _firstWindowBeginBytes;
+    private long _firstWindowEndBytes;
+    private GpuAllocationSite _firstBackEndSite;
     private bool _measure;
     private bool _captureThisFrame;
     private bool _periodicCapture;
@@ -271,6 +280,7 @@ public sealed class DesktopHost : IDisposable
             _measure = settled && _quietFrames >= QuietFramesAfterBuilding;
             if (_gpu is not null)
                 _gpu.CountAllocations = _measure;
+            Platform.StepAllocations.Counting = _measure;
             long backEndBefore = _gpu?.AllocatedBytes ?? 0;
             _frameDrawingBytes = 0;
             long turnStart = Stopwatch.GetTimestamp();
@@ -292,7 +302,9 @@ public sealed class DesktopHost : IDisposable
                 _drawnFrames++;
             }
             _steppedClock?.Advance(_settings.FixedFrameTime);
+            long runStart = GC.GetAllocatedBytesForCurrentThread();
             FrameLoop.RunFrame();
+            long runEnd = GC.GetAllocatedBytesForCurrentThread();
             bool playerCapture = _settings.CaptureFolder != null && _window.ScreenshotKeyPressed;
             long endFrameStart = Stopwatch.GetTimestamp();
             if (detail)
@@ -323,6 +335,8 @@ public sealed class DesktopHost : IDisposable
                 FrameAllocatedBytes += allocated;
                 DrawingAllocatedBytes += _frameDrawingBytes;
                 _backEndAllocatedBytes += (_gpu?.AllocatedBytes ?? 0) - backEndBefore;
+                if (allocated != 0 && _allocatingSteadyFrames++ == 0)
+                    KeepAllocatingFrame(allocated, runStart - before, allocated - (runEnd - before));
                 _updateTicksTotal += drawStart - turnStart;
                 _drawTicksTotal += endFrameStart - drawStart;
                 _presentTicksTotal += endFrameEnd - endFrameStart;
@@ -363,6 +377,8 @@ public sealed class DesktopHost : IDisposable
             EngineLog.Log($"Steady frames ({MeasuredFrames} of {WarmUpFrames + 1}-{Frames - 1}): drawing allocated {DrawingAllocatedBytes} bytes, "
                 + $"whole frames {FrameAllocatedBytes} bytes, back end {_backEndAllocatedBytes} bytes; "
                 + $"{BuildingFrames} frames that built objects, content or GPU state or followed one allocated {BuildingAllocatedBytes} bytes");
+            if (_allocatingSteadyFrames > 0)
+                EngineLog.Log(DescribeAllocatingFrames());
         }
         if (_gpu is not null && MeasuredFrames > 0)
         {
@@ -444,6 +460,41 @@ public sealed class DesktopHost : IDisposable
             _immediate.Drawing = drawn;
         _kit.Drawing = drawn;
         _gui.Drawing = drawn;
+    }
+
+    private void KeepAllocatingFrame(long bytes, long windowBegin, long windowEnd)
+    {
+        _firstAllocatingFrame = Frames;
+        _firstAllocatingBytes = bytes;
+        Platform.StepAllocations.CopyTo(_firstAllocatingSteps);
+        _firstWindowBeginBytes = windowBegin;
+        _firstWindowEndBytes = windowEnd;
+        _firstBackEndSite = _gpu?.FrameAllocationSite ?? default;
+    }
+
+    /// <summary>
+    /// "Steady frames that allocated: 2; the first, frame 382, 608 bytes, in drawing 608; back end: draw of batch 12
+    /// ...": which steps of the first one allocated, and the back end's step, so that a failing run says where.
+    /// </summary>
+    private string DescribeAllocatingFrames()
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"Steady frames that allocated: {_allocatingSteadyFrames}; the first, frame {_firstAllocatingFrame}, {_firstAllocatingBytes} bytes, in");
+        int parts = 0;
+        void Part(string step, long bytes)
+        {
+            if (bytes == 0)
+                return;
+            text.Append(parts++ == 0 ? " " : ", ").Append(step).Append(' ').Append(bytes.ToString(CultureInfo.InvariantCulture));
+        }
+        Part("the window's frame opening", _firstWindowBeginBytes);
+        for (int i = 0; i < FrameStepAllocations.StepCount; i++)
+            Part(((FrameStep)i).ToString(), _firstAllocatingSteps[i]);
+        Part("the window's frame closing", _firstWindowEndBytes);
+        if (parts == 0)
+            text.Append(" no step");
+        text.Append("; back end: ").Append(_firstBackEndSite.Describe());
+        return text.ToString();
     }
 
     // Grows when a frame makes engine objects, completes a content request or gives the GPU something new.

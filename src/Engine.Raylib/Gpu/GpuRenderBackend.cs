@@ -106,6 +106,17 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 
     public long AllocatedBytes { get; private set; }
 
+    /// <summary>
+    /// The first step that allocated in this frame while <see cref="CountAllocations"/> was on (none found when
+    /// nothing did): a steady frame that allocates names the step, and for a draw the batch's first item.
+    /// </summary>
+    public GpuAllocationSite FrameAllocationSite => _site;
+
+    private GpuAllocationSite _site;
+    // The window thread's allocated bytes at the end of the last counted step.
+    private long _stepMark;
+    private Camera? _stepCamera;
+
     /// <summary>Meshes and textures currently on the GPU, and programs compiled.</summary>
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
@@ -143,7 +154,9 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         CheckThread();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        _site = default;
+        _stepCamera = null;
+        MarkStep();
         _lastFrameStart = _frameStart;
         _frameStart = Stopwatch.GetTimestamp();
         if (_lastFrameStart != 0)
@@ -152,9 +165,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         // Other drawing goes on between frames (the window's own clear, the widget kit's), unseen by the back end.
         _depthCleared = false;
         ReleasePending();
+        EndStep(GpuFrameStep.Releases);
         if (++_frames > 1 && _warmUpQueue.Count > 0)
             WarmUpSome();
-        Count(before);
+        EndStep(GpuFrameStep.WarmUp);
     }
 
     /// <summary>Draws the debug shapes over the main camera's view.</summary>
@@ -177,7 +191,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         CheckThread();
         if (_disposed || !Drawing)
             return;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        MarkStep();
         Rect r = list.PixelRect;
         int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
         // A camera whose texture was destroyed draws nothing rather than bringing the released texture back.
@@ -198,11 +212,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 
         BeginCamera(list);
         Rlgl.Viewport(x, y, w, h);
+        EndStep(GpuFrameStep.Camera);
         Clear(list, x, y, w, h);
         Rlgl.EnableDepthTest();
+        EndStep(GpuFrameStep.Clear);
         DrawItems(list.Items);
         EndPass(target is not null);
-        Count(before);
+        EndStep(GpuFrameStep.EndPass);
     }
 
     public void Prepare(Material material)
@@ -305,6 +321,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     private void BeginCamera(RenderList list)
     {
         _cameraStamp++;
+        _stepCamera = list.Camera;
         bool interfaceView = list.Camera.DrawsAmongWidgets;
         if (interfaceView != _interfaceView)
         {
@@ -417,15 +434,33 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         if (items.Length > 0 || _skyPending)
             _depthCleared = false;
         _batcher.Plan(items);
+        EndStep(GpuFrameStep.Plan);
         ReadOnlySpan<int> order = _batcher.Order;
-        foreach (DrawBatcher.Batch batch in _batcher.Batches)
+        ReadOnlySpan<DrawBatcher.Batch> batches = _batcher.Batches;
+        for (int b = 0; b < batches.Length; b++)
         {
+            DrawBatcher.Batch batch = batches[b];
             ref readonly RenderItem first = ref items[order[batch.Start]];
             // The sky clear goes in before the first draw that blends, leaves depth unwritten or belongs to the
             // queues from the sky's on: everything before it wrote its depth, so the sky shows exactly where it
             // would have shown drawn first, at the cost of the gaps only.
             if (_skyPending && !WritesOpaqueDepth(first))
+            {
                 DrawSkyClear();
+                EndStep(GpuFrameStep.Sky);
+            }
+            DrawBatch(items, order, batch, b);
+        }
+        if (_skyPending)
+            DrawSkyClear();
+        EndStep(GpuFrameStep.Sky);
+    }
+
+    private void DrawBatch(ReadOnlySpan<RenderItem> items, ReadOnlySpan<int> order, DrawBatcher.Batch batch, int index)
+    {
+        ref readonly RenderItem first = ref items[order[batch.Start]];
+        try
+        {
             if (RecordDraws)
             {
                 for (int k = batch.Start; k < batch.Start + batch.Count; k++)
@@ -434,7 +469,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             if (!batch.Instanced)
             {
                 DrawSingle(first);
-                continue;
+                return;
             }
             int n = 0;
             for (int k = batch.Start; k < batch.Start + batch.Count; k++)
@@ -448,8 +483,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             }
             FlushInstances(first, n);
         }
-        if (_skyPending)
-            DrawSkyClear();
+        finally
+        {
+            EndDrawStep(first, index, batch.Count);
+        }
     }
 
     private static bool WritesOpaqueDepth(in RenderItem item)
@@ -852,10 +889,39 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void Count(long before)
+    // Counting, each step of the frame reads the thread's allocated bytes at its end (a few nanoseconds): what a
+    // step allocated adds up, and the frame's first allocating step is kept. Not counting, nothing is read.
+    private void MarkStep()
     {
         if (CountAllocations)
-            AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            _stepMark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private void EndStep(GpuFrameStep step)
+    {
+        if (!CountAllocations)
+            return;
+        long bytes = StepBytes();
+        if (bytes != 0 && !_site.Found)
+            _site = new GpuAllocationSite(_frames, step, bytes, _stepCamera, 0, 0, null, null, 0, null);
+    }
+
+    private void EndDrawStep(in RenderItem first, int batch, int count)
+    {
+        if (!CountAllocations)
+            return;
+        long bytes = StepBytes();
+        if (bytes != 0 && !_site.Found)
+            _site = new GpuAllocationSite(_frames, GpuFrameStep.Draw, bytes, _stepCamera, batch, count, first.Renderer, first.Mesh, first.SubMesh, first.Material);
+    }
+
+    private long StepBytes()
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = now - _stepMark;
+        _stepMark = now;
+        AllocatedBytes += bytes;
+        return bytes;
     }
 
     private void CheckThread()

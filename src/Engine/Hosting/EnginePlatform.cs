@@ -60,6 +60,9 @@ public sealed class EnginePlatform
     /// <summary>The input back end sampled at each frame start; null reports nothing.</summary>
     public IInputSource? Input { get; }
 
+    /// <summary>What each step of the frame allocated, while a host counts it (see <see cref="FrameStepAllocations"/>).</summary>
+    public FrameStepAllocations StepAllocations { get; } = new();
+
     /// <summary>What draws the cameras; headless a <see cref="RecordingBackend"/>.</summary>
     public IRenderBackend Render
     {

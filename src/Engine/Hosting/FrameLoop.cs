@@ -74,18 +74,22 @@ public static class FrameLoop
         if (InFrame)
             throw new InvalidOperationException("A frame is already running");
         InFrame = true;
+        FrameStepAllocations steps = EnginePlatform.Current.StepAllocations;
         try
         {
+            steps.Begin();
             double now = Clock.RealSeconds;
             Time.BeginFrame(now);
             Input.BeginFrame(now, Time.UnscaledDeltaTime);
             FrameHooks.FrameStart.Invoke();
+            steps.End(FrameStep.FrameStart);
 
             FrameHooks.SceneActivation.Invoke();
+            steps.End(FrameStep.SceneActivation);
 
             Lifecycle.StartPass();
 
-            int steps = 0;
+            int fixedSteps = 0;
             while (Time.NextFixedStepDue())
             {
                 Time.BeginFixedStep();
@@ -99,38 +103,50 @@ public static class FrameLoop
                 {
                     Time.EndFixedStep();
                 }
-                steps++;
+                fixedSteps++;
             }
-            FixedStepsLastFrame = steps;
+            FixedStepsLastFrame = fixedSteps;
 
             Lifecycle.StartPass();
+            steps.End(FrameStep.FixedSteps);
 
             MainThread.Drain();
+            steps.End(FrameStep.MainThread);
             FrameHooks.InputEvents.Invoke();
+            steps.End(FrameStep.InputEvents);
             Lifecycle.Updates.Run();
+            steps.End(FrameStep.Updates);
 
             RoutineScheduler.RunFramePass();
+            steps.End(FrameStep.Routines);
 
             FrameHooks.Animation.Invoke();
+            steps.End(FrameStep.Animation);
 
             Lifecycle.LateUpdates.Run();
+            steps.End(FrameStep.LateUpdates);
 
             FrameHooks.Presentation.Invoke();
+            steps.End(FrameStep.Presentation);
 
             FrameHooks.Drawing.Invoke();
+            steps.End(FrameStep.Drawing);
 
             FrameHooks.GuiBegin.Invoke();
             Lifecycle.Guis.Run();
             FrameHooks.GuiEnd.Invoke();
+            steps.End(FrameStep.Gui);
 
             RoutineScheduler.RunEndOfFramePass();
             FrameHooks.FrameFinished.Invoke();
+            steps.End(FrameStep.FrameFinished);
 
             Destruction.ExpireTimers();
 
             Destruction.RunDeferred();
 
             Lifecycle.Compact();
+            steps.End(FrameStep.Destruction);
         }
         finally
         {

@@ -48,6 +48,46 @@ public class FrameAllocationTests : EngineTest
     }
 
     [Fact]
+    public void A_counted_frame_charges_what_it_allocates_to_the_step_that_allocated()
+    {
+        var hooks = new (FrameHook Hook, FrameStep Step)[]
+        {
+            (FrameHooks.FrameStart, FrameStep.FrameStart), (FrameHooks.SceneActivation, FrameStep.SceneActivation),
+            (FrameHooks.PhysicsStep, FrameStep.FixedSteps), (FrameHooks.InputEvents, FrameStep.InputEvents),
+            (FrameHooks.Animation, FrameStep.Animation), (FrameHooks.Presentation, FrameStep.Presentation),
+            (FrameHooks.Drawing, FrameStep.Drawing), (FrameHooks.GuiEnd, FrameStep.Gui), (FrameHooks.FrameFinished, FrameStep.FrameFinished),
+        };
+        FrameStepAllocations steps = EnginePlatform.Current.StepAllocations;
+        Host.Step(0.02);
+        foreach (var (hook, step) in hooks)
+        {
+            hook.Add(Allocate);
+            try
+            {
+                steps.Counting = true;
+                Host.Step(0.02);
+                Assert.Equal(step, steps.FirstAllocating);
+                Assert.InRange(steps.BytesOf(step), 4000, 4200);
+                // Not counting, the last counted frame's figures stand.
+                steps.Counting = false;
+                Host.Step(0.02);
+                Assert.InRange(steps.BytesOf(step), 4000, 4200);
+            }
+            finally
+            {
+                hook.Remove(Allocate);
+            }
+        }
+        steps.Counting = true;
+        Host.Step(0.02);
+        Assert.Null(steps.FirstAllocating);
+    }
+
+    private static byte[]? _allocated;
+
+    private static void Allocate() => _allocated = new byte[4000];
+
+    [Fact]
     public void Hooks_run_at_their_frame_steps()
     {
         var order = new List<string>();

@@ -183,7 +183,9 @@ public sealed class RunWindowTests
             // Steady frames allocate nothing, whole frames included: the frames that save a picture are not steady.
             var steady = System.Text.RegularExpressions.Regex.Match(result.Output, "drawing allocated (\\d+) bytes, whole frames (\\d+) bytes, back end (\\d+) bytes");
             Assert.True(steady.Success, "no steady-frame report in: " + result.Output);
-            Assert.True(steady.Groups[1].Value == "0" && steady.Groups[2].Value == "0" && steady.Groups[3].Value == "0", steady.Value);
+            // A steady frame that allocated is named, with the step of the frame and of the back end that did.
+            var where = System.Text.RegularExpressions.Regex.Match(result.Output, "Steady frames that allocated: .*");
+            Assert.True(steady.Groups[1].Value == "0" && steady.Groups[2].Value == "0" && steady.Groups[3].Value == "0", steady.Value + "\n" + where.Value);
 
             var shots = new List<Shot>();
             for (int frame = 100; frame < Frames; frame += Every)

@@ -31,7 +31,9 @@ public sealed class WindowSmokeTests
                 steady = Regex.Match(result.Output, @"Steady frames \((\d+) of [^)]*\): (.*)");
                 Assert.True(steady.Success, "no allocation report in: " + result.Output);
                 Assert.True(int.Parse(steady.Groups[1].Value) >= 5, "too few steady frames measured: " + steady.Value);
-                reports.Add(steady.Value);
+                // A steady frame that allocated is named on the line after.
+                Match where = Regex.Match(result.Output, "Steady frames that allocated: .*");
+                reports.Add(where.Success ? steady.Value + " " + where.Value : steady.Value);
                 if (steady.Groups[2].Value.StartsWith("drawing allocated 0 bytes, whole frames 0 bytes"))
                     break;
             }
