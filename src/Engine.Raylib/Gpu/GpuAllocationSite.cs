@@ -13,6 +13,9 @@ namespace Mirk.Engine.Raylib;
 public readonly record struct GpuAllocationSite(
     int Frame, GpuFrameStep Step, long Bytes, Camera? Camera, int Batch, int BatchSize, Renderer? Renderer, Mesh? Mesh, int SubMesh, Material? Material)
 {
+    /// <summary>For a draw, its first part that allocated.</summary>
+    public GpuDrawPart Part { get; init; }
+
     /// <summary>True when a step allocated.</summary>
     public bool Found => Step != GpuFrameStep.None;
 
@@ -42,6 +45,18 @@ public readonly record struct GpuAllocationSite(
             text.Append(CultureInfo.InvariantCulture, $" #{SubMesh}");
             text.Append(", material ").Append(Material is null ? "?" : Material.Name);
             text.Append(", shader ").Append(Material is null ? "?" : Material.Shader.Name);
+            text.Append(", in its ").Append(Part switch
+            {
+                GpuDrawPart.Lookup => "look-up of the shader and mesh",
+                GpuDrawPart.Lights => "local lights",
+                GpuDrawPart.Program => "program",
+                GpuDrawPart.State => "state",
+                GpuDrawPart.Material => "material values and textures",
+                GpuDrawPart.Instances => "instances or matrices",
+                GpuDrawPart.VertexArray => "instanced vertex array",
+                GpuDrawPart.Call => "draw call",
+                _ => "recording or batch",
+            });
         }
         if (Camera is { } c)
             text.Append(", camera ").Append(NameOf(c));

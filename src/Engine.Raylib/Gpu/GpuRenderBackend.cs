@@ -501,10 +501,14 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             return;
         GpuShaderInfo info = InfoOf(item.Material.Shader);
         GpuMesh? gpu = _meshes.Get(item.Mesh);
+        EndPart(GpuDrawPart.Lookup);
         if (gpu is null || (uint)item.SubMesh >= (uint)gpu.SubMeshes || gpu.SubMeshCount[item.SubMesh] == 0)
             return;
         int lights = FindLocalLights(info, item);
-        if (InstancedFor(info, item, lights) is not { } program)
+        EndPart(GpuDrawPart.Lights);
+        GpuProgram? instanced = InstancedFor(info, item, lights);
+        EndPart(GpuDrawPart.Program);
+        if (instanced is not { } program)
         {
             // No instanced form: one plain draw per matrix.
             for (int i = 0; i < n; i++)
@@ -517,14 +521,19 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         }
         ApplyState(info);
         Use(program);
+        EndPart(GpuDrawPart.State);
         SetMaterial(program, info, item, lights);
+        EndPart(GpuDrawPart.Material);
         _meshes.WriteInstances(_instances.AsSpan(0, n));
+        EndPart(GpuDrawPart.Instances);
         Rlgl.EnableVertexArray(_meshes.InstancedVao(gpu));
+        EndPart(GpuDrawPart.VertexArray);
         int first = gpu.SubMeshStart[item.SubMesh], count = gpu.SubMeshCount[item.SubMesh];
         if (gpu.Indexed)
             Rlgl.DrawVertexArrayElementsInstanced(first, count, null, n);
         else
             Rlgl.DrawVertexArrayInstanced(first, count, n);
+        EndPart(GpuDrawPart.Call);
         DrawCalls++;
         InstancedDrawCalls++;
         TrianglesDrawn += count / 3 * n;
@@ -534,13 +543,18 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     {
         GpuShaderInfo info = InfoOf(item.Material.Shader);
         GpuMesh? gpu = _meshes.Get(item.Mesh);
+        EndPart(GpuDrawPart.Lookup);
         if (gpu is null || (uint)item.SubMesh >= (uint)gpu.SubMeshes || gpu.SubMeshCount[item.SubMesh] == 0)
             return;
         int lights = FindLocalLights(info, item);
+        EndPart(GpuDrawPart.Lights);
         GpuProgram program = PlainFor(info, item, lights);
+        EndPart(GpuDrawPart.Program);
         ApplyState(info);
         Use(program);
+        EndPart(GpuDrawPart.State);
         SetMaterial(program, info, item, lights);
+        EndPart(GpuDrawPart.Material);
         GpuProgram.SetMatrix(program.ModelLocation, item.World);
         if (program.NormalLocation >= 0)
         {
@@ -550,11 +564,13 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             GpuProgram.SetMatrix(program.NormalLocation, Matrix4x4.Transpose(inverse));
         }
         Rlgl.EnableVertexArray(gpu.Vao);
+        EndPart(GpuDrawPart.Instances);
         int first = gpu.SubMeshStart[item.SubMesh], count = gpu.SubMeshCount[item.SubMesh];
         if (gpu.Indexed)
             Rlgl.DrawVertexArrayElements(first, count, null);
         else
             Rlgl.DrawVertexArray(first, count);
+        EndPart(GpuDrawPart.Call);
         DrawCalls++;
         TrianglesDrawn += count / 3;
     }
@@ -912,7 +928,23 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             return;
         long bytes = StepBytes();
         if (bytes != 0 && !_site.Found)
-            _site = new GpuAllocationSite(_frames, GpuFrameStep.Draw, bytes, _stepCamera, batch, count, first.Renderer, first.Mesh, first.SubMesh, first.Material);
+        {
+            _site = new GpuAllocationSite(_frames, GpuFrameStep.Draw, bytes, _stepCamera, batch, count, first.Renderer, first.Mesh, first.SubMesh, first.Material)
+            {
+                Part = _allocatingPart,
+            };
+        }
+        _allocatingPart = GpuDrawPart.None;
+    }
+
+    // The first part of the draw step under way that allocated (none yet): what the step allocated so far is the
+    // distance from the step's mark.
+    private GpuDrawPart _allocatingPart;
+
+    private void EndPart(GpuDrawPart part)
+    {
+        if (CountAllocations && _allocatingPart == GpuDrawPart.None && GC.GetAllocatedBytesForCurrentThread() != _stepMark)
+            _allocatingPart = part;
     }
 
     private long StepBytes()
