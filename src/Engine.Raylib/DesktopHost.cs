@@ -25,6 +25,16 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public const int QuietFramesAfterBuilding = 3;
 
+    /// <summary>
+    /// Bytes a frame allocates on the window thread from which it may have made a large object (the runtime's
+    /// large-object threshold): the pixels and picture of a saved frame, a stretch of content. After a large object
+    /// the thread's allocated-bytes count is not exact for a while: it can take in, with nothing allocated and no
+    /// collection run, the unused rest of the thread's allocation context (a few hundred bytes to 8 KB) when other
+    /// threads allocate. Such a frame unsettles the count as building does: <see cref="QuietFramesAfterBuilding"/>
+    /// frames follow before frames count as steady again. Its own figures stand.
+    /// </summary>
+    public const long LargeAllocationBytes = 85_000;
+
     private const int MinimizedPollMs = 50;
 
     /// <summary>
@@ -77,6 +87,10 @@ public sealed class DesktopHost : IDisposable
     private long _firstWindowBeginBytes;
     private long _firstWindowEndBytes;
     private GpuAllocationSite _firstBackEndSite;
+    private int _firstAllocatingCollection;
+    private int _firstAllocatingSinceLarge;
+    // The last frame that allocated a large object's worth (see LargeAllocationBytes), 0 before any.
+    private int _lastLargeFrame;
     private bool _measure;
     private bool _captureThisFrame;
     private bool _periodicCapture;
@@ -272,7 +286,8 @@ public sealed class DesktopHost : IDisposable
             SetDrawn(!FastForwarding || _captureThisFrame || _periodicCapture || _window.ScreenshotKeyPressed);
             // A frame that saves a picture encodes it on this thread: it is not play, so it is left out of the
             // steady figures (and does not count as building either); so is the frame after it, in which the log
-            // takes in the line that announced the picture.
+            // takes in the line that announced the picture. Its large buffers then keep the next frames out as well
+            // (see LargeAllocationBytes).
             bool settled = Frames > _settledAfter && !last && !_periodicCapture && !_capturedLastFrame && _drawn;
             _capturedLastFrame = _periodicCapture;
             // Whether this frame builds anything is known only at its end: count it until then, and take it back
@@ -321,7 +336,9 @@ public sealed class DesktopHost : IDisposable
                 KeepPlayerScreenshot();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool built = BuiltCount() != builtBefore;
-            _quietFrames = built ? 0 : _quietFrames + 1;
+            _quietFrames = built || allocated >= LargeAllocationBytes ? 0 : _quietFrames + 1;
+            if (allocated >= LargeAllocationBytes)
+                _lastLargeFrame = Frames;
             bool eventful = Routine.StartedCount != startedBefore || (EventCount?.Invoke() ?? 0) != eventsBefore;
             long drawStart = _drawStartTicks > turnStart ? _drawStartTicks : endFrameStart;
             // An undrawn frame is not paced: the pacer's figure is still the last drawn frame's.
@@ -336,7 +353,10 @@ public sealed class DesktopHost : IDisposable
                 DrawingAllocatedBytes += _frameDrawingBytes;
                 _backEndAllocatedBytes += (_gpu?.AllocatedBytes ?? 0) - backEndBefore;
                 if (allocated != 0 && _allocatingSteadyFrames++ == 0)
+                {
                     KeepAllocatingFrame(allocated, runStart - before, allocated - (runEnd - before));
+                    _firstAllocatingCollection = GC.CollectionCount(2) != gen2Before ? 2 : GC.CollectionCount(1) != gen1Before ? 1 : GC.CollectionCount(0) != gen0Before ? 0 : -1;
+                }
                 _updateTicksTotal += drawStart - turnStart;
                 _drawTicksTotal += endFrameStart - drawStart;
                 _presentTicksTotal += endFrameEnd - endFrameStart;
@@ -470,6 +490,7 @@ public sealed class DesktopHost : IDisposable
         _firstWindowBeginBytes = windowBegin;
         _firstWindowEndBytes = windowEnd;
         _firstBackEndSite = _gpu?.FrameAllocationSite ?? default;
+        _firstAllocatingSinceLarge = _lastLargeFrame == 0 ? -1 : Frames - _lastLargeFrame;
     }
 
     /// <summary>
@@ -493,6 +514,9 @@ public sealed class DesktopHost : IDisposable
         Part("the window's frame closing", _firstWindowEndBytes);
         if (parts == 0)
             text.Append(" no step");
+        text.Append(_firstAllocatingCollection < 0 ? "; no collection in it" : "; a gen " + _firstAllocatingCollection.ToString(CultureInfo.InvariantCulture) + " collection in it");
+        if (_firstAllocatingSinceLarge > 0)
+            text.Append(CultureInfo.InvariantCulture, $"; {_firstAllocatingSinceLarge} frames after one that allocated over {LargeAllocationBytes} bytes");
         text.Append("; back end: ").Append(_firstBackEndSite.Describe());
         return text.ToString();
     }
