@@ -172,8 +172,8 @@ public sealed class PreferencesStore
     }
 
     /// <summary>
-    /// As <see cref="Save"/>, but the file is written and flushed to the disk on a pool thread, after any write
-    /// before it: the changes are taken now, so sets made meanwhile go into the next save. A failed write is logged
+    /// As <see cref="Save"/>, but the file is put together, written and flushed to the disk on a pool thread, after
+    /// any write before it: the values are taken now, so sets made meanwhile go into the next save. A failed write is logged
     /// as a failed <see cref="Save"/> is, and leaves the store dirty, once its outcome is taken in (by the next save,
     /// <see cref="IsDirty"/>, <see cref="SavingFails"/> or <see cref="FinishWriting"/>).
     /// </summary>
@@ -182,11 +182,12 @@ public sealed class PreferencesStore
         TakeInWrite(wait: true);
         if (!PrepareWrite(out _))
             return;
-        byte[] bytes = Serialize();
+        var values = new KeyValuePair<string, Entry>[_values.Count];
+        ((ICollection<KeyValuePair<string, Entry>>)_values).CopyTo(values, 0);
         string path = FilePath!;
         // Taken as written: a failure marks the store dirty again when its outcome is taken in.
         IsDirty = false;
-        _writing = Task.Run(() => WriteFile(path, bytes));
+        _writing = Task.Run(() => WriteFile(path, Serialize(values)));
     }
 
     /// <summary>Waits for a background write under way and takes in its outcome.</summary>
@@ -261,17 +262,20 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    internal byte[] Serialize()
+    internal byte[] Serialize() => Serialize([.. _values]);
+
+    // The values in ordinal order of their keys.
+    private static byte[] Serialize(KeyValuePair<string, Entry>[] values)
     {
+        Array.Sort(values, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             writer.WriteNumber("format", Format);
             writer.WriteStartObject("values");
-            foreach (var key in Keys())
+            foreach (var (key, e) in values)
             {
-                var e = _values[key];
                 writer.WriteStartObject(key);
                 switch (e.Kind)
                 {
