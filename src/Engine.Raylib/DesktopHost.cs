@@ -59,6 +59,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibGuiBackend _gui = new();
     private readonly StatsOverlay _overlay;
     private readonly RaylibWidgetKitBackend _kit = new();
+    private readonly RuntimeCollectorHold _collectorHold = new();
     private int _appliedFrameRate;
     private readonly TextDrawer _text = new();
     private readonly WindowStateTracker _state = new();
@@ -159,6 +160,7 @@ public sealed class DesktopHost : IDisposable
             ScreenCapture = new RaylibFrameGrabber(),
             UrlOpener = new XdgUrlOpener(),
             Audio = RaylibAudioDevice.Open(clock),
+            CollectorHold = _collectorHold,
         };
         GlInfo.Publish(platform.Device, _window.Renderer);
         return platform;
@@ -201,8 +203,9 @@ public sealed class DesktopHost : IDisposable
     /// completed, no mesh drawn for the first time or static mesh uploaded again after a rebuild, no shader drawn by a
     /// program for the first time, no texture uploaded
     /// or program compiled) in the frame or the
-    /// <see cref="QuietFramesAfterBuilding"/> frames before it, and no routine started in the frame (an event's
-    /// sequence begun, which may make what it needs).
+    /// <see cref="QuietFramesAfterBuilding"/> frames before it, no routine started in the frame (an event's
+    /// sequence begun, which may make what it needs) and no hold on the collector begun (the runtime counts its start
+    /// as a full collection, though it collects nothing).
     /// </summary>
     public int MeasuredFrames { get; private set; }
 
@@ -306,6 +309,7 @@ public sealed class DesktopHost : IDisposable
             GpuCounts gpuBefore = GpuCounts.Of(_gpu);
             long startedBefore = Routine.StartedCount;
             long eventsBefore = EventCount?.Invoke() ?? 0;
+            int holdsBefore = _collectorHold.Begun;
             bool detail = _settings.FrameStatsDetail && _gpu is not null && (last || _periodicCapture);
             if (detail)
                 _gpu!.RecordDraws = true;
@@ -339,7 +343,8 @@ public sealed class DesktopHost : IDisposable
             _quietFrames = built || allocated >= LargeAllocationBytes ? 0 : _quietFrames + 1;
             if (allocated >= LargeAllocationBytes)
                 _lastLargeFrame = Frames;
-            bool eventful = Routine.StartedCount != startedBefore || (EventCount?.Invoke() ?? 0) != eventsBefore;
+            bool eventful = Routine.StartedCount != startedBefore || (EventCount?.Invoke() ?? 0) != eventsBefore
+                || _collectorHold.Begun != holdsBefore;
             long drawStart = _drawStartTicks > turnStart ? _drawStartTicks : endFrameStart;
             // An undrawn frame is not paced: the pacer's figure is still the last drawn frame's.
             long waited = _drawn ? _window.Pacer.LastWaitTicks : 0;

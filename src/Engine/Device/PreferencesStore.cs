@@ -6,8 +6,9 @@ namespace Mirk.Engine;
 /// <summary>
 /// A key-value store of strings, ints and floats. Any string is a key; a value keeps its type, and reading it as
 /// another type gives the default. Sets are visible at once; a file-backed store writes its file atomically on
-/// <see cref="Save"/>. A file that cannot be read is logged, moved aside as
-/// "&lt;file&gt;.unreadable-&lt;UTC time&gt;" and the store starts empty.
+/// <see cref="Save"/>, or on a pool thread after <see cref="SaveInBackground"/>: one write at a time, in the order
+/// asked. A file that cannot be read is logged, moved aside as "&lt;file&gt;.unreadable-&lt;UTC time&gt;" and the store
+/// starts empty.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -34,6 +35,10 @@ public sealed class PreferencesStore
     private bool _unreadableInPlace;
     private bool _writeFailureLogged;
 
+    // The write handed to a pool thread, until its outcome is taken in on the store's own thread: null when it
+    // succeeded, else what it failed with.
+    private Task<Exception?>? _writing;
+
     private PreferencesStore(string? filePath)
     {
         FilePath = filePath;
@@ -42,8 +47,18 @@ public sealed class PreferencesStore
     /// <summary>The backing file, or null for a store kept in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Whether there are changes not yet written.</summary>
-    public bool IsDirty { get; private set; }
+    private bool _dirty;
+
+    /// <summary>Whether there are changes not yet written (a background write that failed leaves them so).</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            TakeInWrite(wait: false);
+            return _dirty;
+        }
+        private set => _dirty = value;
+    }
 
     public int Count => _values.Count;
 
@@ -124,42 +139,120 @@ public sealed class PreferencesStore
     }
 
     /// <summary>True from a failed write until a write succeeds: changes are then held in memory only.</summary>
-    public bool SavingFails => _writeFailureLogged;
+    public bool SavingFails
+    {
+        get
+        {
+            TakeInWrite(wait: false);
+            return _writeFailureLogged;
+        }
+    }
 
-    /// <summary>Writes the file when there are changes; a failed write is logged (once until a write succeeds) and the changes stay pending.</summary>
+    /// <summary>
+    /// Writes the file when there are changes, after any background write still under way; a failed write is logged
+    /// (once until a write succeeds) and the changes stay pending.
+    /// </summary>
     public bool Save()
     {
+        TakeInWrite(wait: true);
+        if (!PrepareWrite(out bool ready))
+            return ready;
+        try
+        {
+            AtomicFile.Write(FilePath!, Serialize());
+            IsDirty = false;
+            Written(null);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Written(e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Save"/>, but the file is put together, written and flushed to the disk on a pool thread, after
+    /// any write before it: the values are taken now, so sets made meanwhile go into the next save. A failed write is logged
+    /// as a failed <see cref="Save"/> is, and leaves the store dirty, once its outcome is taken in (by the next save,
+    /// <see cref="IsDirty"/>, <see cref="SavingFails"/> or <see cref="FinishWriting"/>).
+    /// </summary>
+    public void SaveInBackground()
+    {
+        TakeInWrite(wait: true);
+        if (!PrepareWrite(out _))
+            return;
+        var values = new KeyValuePair<string, Entry>[_values.Count];
+        ((ICollection<KeyValuePair<string, Entry>>)_values).CopyTo(values, 0);
+        string path = FilePath!;
+        // Taken as written: a failure marks the store dirty again when its outcome is taken in.
+        IsDirty = false;
+        _writing = Task.Run(() => WriteFile(path, Serialize(values)));
+    }
+
+    /// <summary>Waits for a background write under way and takes in its outcome.</summary>
+    public void FinishWriting() => TakeInWrite(wait: true);
+
+    // False when nothing is to be written (ready says whether the store counts as saved).
+    private bool PrepareWrite(out bool ready)
+    {
+        ready = true;
         if (FilePath == null)
         {
             IsDirty = false;
-            return true;
+            return false;
         }
-        if (!IsDirty) return true;
+        if (!_dirty) return false;
         if (_unreadableInPlace)
         {
             if (AtomicFile.MoveAside(FilePath) is not { } aside)
             {
                 EngineLog.LogError("Preferences: not saved: the unreadable " + FilePath + " cannot be moved aside");
+                ready = false;
                 return false;
             }
             _unreadableInPlace = false;
             EngineLog.LogError("Preferences: unreadable file " + FilePath + " kept as " + aside);
         }
+        return true;
+    }
+
+    private static Exception? WriteFile(string path, byte[] bytes)
+    {
         try
         {
-            AtomicFile.Write(FilePath, Serialize());
-            IsDirty = false;
-            _writeFailureLogged = false;
-            return true;
+            AtomicFile.Write(path, bytes);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Said once: a folder that cannot be written fails every save alike, until one succeeds again.
-            if (!_writeFailureLogged)
-                EngineLog.LogError("Preferences: cannot write " + FilePath + ": " + e.Message + " (changes are kept in memory and saving is tried again)");
-            _writeFailureLogged = true;
-            return false;
+            return e;
         }
+    }
+
+    private void TakeInWrite(bool wait)
+    {
+        if (_writing is not { } writing || (!wait && !writing.IsCompleted))
+            return;
+        _writing = null;
+        // Anything but a failed write (a fault of the writer itself) is thrown here, as a synchronous save throws it.
+        Exception? failure = writing.GetAwaiter().GetResult();
+        if (failure != null)
+            IsDirty = true;
+        Written(failure);
+    }
+
+    private void Written(Exception? failure)
+    {
+        if (failure == null)
+        {
+            _writeFailureLogged = false;
+            return;
+        }
+        // Said once: a folder that cannot be written fails every save alike, until one succeeds again.
+        if (!_writeFailureLogged)
+            EngineLog.LogError("Preferences: cannot write " + FilePath + ": " + failure.Message + " (changes are kept in memory and saving is tried again)");
+        _writeFailureLogged = true;
     }
 
     private void Put(string key, Entry entry)
@@ -169,17 +262,20 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    internal byte[] Serialize()
+    internal byte[] Serialize() => Serialize([.. _values]);
+
+    // The values in ordinal order of their keys.
+    private static byte[] Serialize(KeyValuePair<string, Entry>[] values)
     {
+        Array.Sort(values, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             writer.WriteNumber("format", Format);
             writer.WriteStartObject("values");
-            foreach (var key in Keys())
+            foreach (var (key, e) in values)
             {
-                var e = _values[key];
                 writer.WriteStartObject(key);
                 switch (e.Kind)
                 {

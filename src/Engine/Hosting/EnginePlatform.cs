@@ -28,6 +28,7 @@ public sealed class EnginePlatform
     private IFrameGrabber? _screenCapture;
     private IUrlOpener? _urlOpener;
     private PreferencesStore? _preferences;
+    private ICollectorHold? _collectorHold;
     private AppPlatform _platform = DesktopOfThisSystem();
     private bool _isMobile;
     private volatile bool _sealed;
@@ -120,6 +121,13 @@ public sealed class EnginePlatform
     {
         get => _preferences;
         set => _preferences = Unsealed(value);
+    }
+
+    /// <summary>What holds the runtime's collections off over a stretch that must not pause; null (headless) holds nothing.</summary>
+    public ICollectorHold? CollectorHold
+    {
+        get => _collectorHold;
+        set => _collectorHold = Unsealed(value);
     }
 
     /// <summary>Whether a reset has put this platform in place; a sealed platform's back ends are fixed.</summary>

@@ -37,6 +37,8 @@ public static class FrameLoop
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        // The store going out finishes its background write first: the next one may open the same file.
+        EnginePlatform.Current.Preferences?.FinishWriting();
         EnginePlatform.Install(platform);
         IClock clock = platform.Clock;
         EngineClock.Current = clock;

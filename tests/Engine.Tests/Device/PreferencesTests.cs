@@ -178,6 +178,70 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(13, PreferencesStore.Open(path).GetInt("gold"));
     }
 
+    // The write goes on a pool thread while the caller goes on; the next save waits for it, so writes land in the
+    // order asked, and sets made meanwhile go into the next one.
+    [Fact]
+    public void A_background_save_writes_off_the_callers_thread_and_the_next_save_comes_after_it()
+    {
+        var store = PreferencesStore.Open(PrefsFile);
+        store.SetInt("gold", 1);
+        Assert.True(store.Save());
+        using var held = new ManualResetEventSlim();
+        var renamed = new List<int>();
+        AtomicFile.BeforeRename = full =>
+        {
+            held.Wait(TimeSpan.FromSeconds(30));
+            lock (renamed) renamed.Add(PreferencesStore.Open(AtomicFile.TemporaryPathOf(full)).GetInt("gold"));
+        };
+
+        store.SetInt("gold", 2);
+        store.SaveInBackground();
+        Assert.False(store.IsDirty);
+        store.SetInt("gold", 3);
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, PreferencesStore.Open(PrefsFile).GetInt("gold"));
+
+        held.Set();
+        Assert.True(store.Save());
+        Assert.Equal([2, 3], renamed);
+        Assert.Equal(3, PreferencesStore.Open(PrefsFile).GetInt("gold"));
+        Assert.False(store.IsDirty);
+
+        // Nothing changed: nothing is written.
+        store.SaveInBackground();
+        store.FinishWriting();
+        Assert.Equal([2, 3], renamed);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_background_save_that_fails_leaves_the_changes_pending_and_says_so_once()
+    {
+        string blocked = _folder.File("blocked");
+        File.WriteAllText(blocked, "a file where the folder goes");
+        string path = Path.Combine(blocked, "prefs.json");
+        var store = PreferencesStore.Open(path);
+        // Each save takes in the failure before it and writes again.
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("gold", 10 + i);
+            store.SaveInBackground();
+        }
+        store.FinishWriting();
+        Assert.True(store.IsDirty);
+        Assert.True(store.SavingFails);
+        Assert.Single(_errors, e => e.Contains("Preferences: cannot write " + path, StringComparison.Ordinal));
+
+        // Once the folder can be written, the pending changes go with the next save, nothing set since.
+        File.Delete(blocked);
+        Directory.CreateDirectory(blocked);
+        store.SaveInBackground();
+        store.FinishWriting();
+        Assert.False(store.IsDirty);
+        Assert.False(store.SavingFails);
+        Assert.Equal(12, PreferencesStore.Open(path).GetInt("gold"));
+    }
+
     [Fact]
     public void A_kill_between_write_and_rename_leaves_the_old_file()
     {

@@ -57,6 +57,8 @@ public sealed class LoaderWindowTests : IDisposable
         }
     }
 
+    private string _lastOutput = "";
+
     private Shot Start(XvfbServer server, string data, string name, int frames, string? keys, params string[] more)
     {
         string png = _folder.File(name + ".png");
@@ -69,6 +71,7 @@ public sealed class LoaderWindowTests : IDisposable
         }
         AppProcess.Result result = AppProcess.Run(args, server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}; errors: {result.Errors}");
+        _lastOutput = result.Output;
         byte[] rgba = Png.Decode(File.ReadAllBytes(png), out int width, out int height);
         Assert.Equal((1280, 720), (width, height));
         return new Shot(width, rgba);
@@ -96,9 +99,20 @@ public sealed class LoaderWindowTests : IDisposable
         // No key this time: the stored agreement skips the consent and the start screen comes up.
         // The count takes in the dark of the home world beside the panel's edge as well: lit at the corners of its
         // triangles on a software renderer, that world leaves a few rows more than the panel's own.
-        var again = Start(server, fresh, "again", 420, null);
+        // At a fixed frame time the notice ends at frame 121 and home follows within the loading show's 0.2 s.
+        var again = Start(server, fresh, "again", 170, null, "--frame-time", "0.0166667");
         Assert.InRange(again.PanelRows(720), 140, 190);
         Assert.True(again.Bar().Back < 100, "the loading bar is still on screen");
+        // The collector was held off from shortly before the notice's end: the main scene's activation (the frame
+        // after the notice that makes the most objects) and the frames up to home collect nothing.
+        string longest = _lastOutput[_lastOutput.IndexOf("Longest frames (", StringComparison.Ordinal)..];
+        longest = longest[..longest.IndexOf("Longest steady frames", StringComparison.Ordinal)];
+        var afterNotice = System.Text.RegularExpressions.Regex.Matches(longest, "\n  frame (\\d+): [^\n]*")
+            .Where(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) > 110).Select(m => m.Value).ToList();
+        static int Made(string line) => System.Text.RegularExpressions.Regex.Match(line, ", (\\d+) objects made") is { Success: true } made
+            ? int.Parse(made.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+        Assert.True(afterNotice.Count > 0 && afterNotice.Max(Made) > 3000, "no activation frame among the longest: " + longest);
+        Assert.All(afterNotice, line => Assert.DoesNotContain("collection", line, StringComparison.Ordinal));
         string manifest = File.ReadAllText(Path.Combine(fresh, "bundles", "bundle.manifest"));
         Assert.Contains("\"DownloadBundles\":[]", manifest);
         Assert.Contains("\"CompleteBundles\":[{\"Name\":\"content\",\"Group\":\"base\"", manifest);

@@ -63,6 +63,8 @@ public class MemoryManager : Behaviour
         if (_collectFrame-- == 0)
         {
             Collections++;
+            // A hold on the collector (the start's, until the sweep after home) ends with this collection.
+            EnginePlatform.Current.CollectorHold?.End();
             GC.Collect();
         }
     }

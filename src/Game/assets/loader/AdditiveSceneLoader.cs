@@ -14,6 +14,20 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
 {
     public const string AgreePolicyKey = "AgreePolicyKey";
 
+    /// <summary>How long the health notice shows.</summary>
+    public const float HealthTipSeconds = 2f;
+
+    /// <summary>
+    /// How long before the notice's end the collector is held off where the built main scene activates then: its
+    /// activation and the frames up to home run without a collection, and the sweep after home (the memory manager's)
+    /// ends the hold with its full one.
+    /// </summary>
+    public const float CollectorHoldLeadSeconds = 0.35f;
+
+    /// <summary>What the hold allows to be allocated before the runtime collects as before: a later start allocates
+    /// about 27 MB from then to home.</summary>
+    public const long HeldSmallObjectBytes = 48L << 20, HeldLargeObjectBytes = 16L << 20;
+
     [Serialized] private string _levelName = "Main";
     [Serialized] private UILoadingScreen? _loadingScreen = null;
     [Serialized] private SceneObject? privacyLayer = null;
@@ -58,9 +72,19 @@ public class AdditiveSceneLoader : SingletonComponent<AdditiveSceneLoader>
         healthtipLayer?.SetActive(true);
         PrepareMainSceneAndAssets();
         BeginInstall();
-        yield return new WaitSeconds(2f);
+        StartRoutine(HoldCollectorOverActivation());
+        yield return new WaitSeconds(HealthTipSeconds);
         healthtipLayer?.SetActive(false);
         CheckPrivacy();
+    }
+
+    // Shortly before the notice ends, where the consent stands and the main scene waits built, the collector is held
+    // off: the young scene would otherwise be collected and promoted in its activation frame (25-30 ms of pause).
+    private IEnumerator HoldCollectorOverActivation()
+    {
+        yield return new WaitSeconds(HealthTipSeconds - CollectorHoldLeadSeconds);
+        if (ConsentGiven && _load is { IsDone: false, Progress: >= 0.9f })
+            EnginePlatform.Current.CollectorHold?.TryBegin(HeldSmallObjectBytes, HeldLargeObjectBytes);
     }
 
     // Starts building the main scene unseen and reading in what its first frame needs, once no install has to come

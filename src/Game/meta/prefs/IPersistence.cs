@@ -9,5 +9,9 @@ public interface IPersistence
     bool HasKey(string key);
     void CopyKey(string fromKey, string toKey);
     void Save();
+
+    /// <summary>Saves as <see cref="Save"/> does, the file written off the caller's thread where the store can.</summary>
+    void SaveInBackground() => Save();
+
     void Wipe();
 }

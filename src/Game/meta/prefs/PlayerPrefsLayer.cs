@@ -79,6 +79,9 @@ public sealed class PlayerPrefsLayer
 
     public void FlushPlayerPrefChanges() => _persistence.Save();
 
+    /// <summary>As <see cref="FlushPlayerPrefChanges"/>, the file written on a pool thread (the next save waits for it).</summary>
+    public void FlushPlayerPrefChangesInBackground() => _persistence.SaveInBackground();
+
     /// <summary>
     /// Debug reset to a player level: wipes every key, bootstraps a separate root over the emptied store and
     /// levels it up without checks, opening every gacha box gained on the way. That root's own hooks save

@@ -11,5 +11,6 @@ public sealed class PlayerPrefsPersistence : IPersistence
     public bool HasKey(string key) => Store.HasKey(key);
     public void CopyKey(string fromKey, string toKey) => Store.SetString(toKey, Store.GetString(fromKey, ""));
     public void Save() => Store.Save();
+    public void SaveInBackground() => Store.SaveInBackground();
     public void Wipe() => Store.DeleteAll();
 }

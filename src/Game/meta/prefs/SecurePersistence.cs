@@ -59,5 +59,7 @@ public sealed class SecurePersistence : IPersistence
 
     public void Save() => Store.Save();
 
+    public void SaveInBackground() => Store.SaveInBackground();
+
     public void Wipe() => Store.DeleteAll();
 }

@@ -171,7 +171,9 @@ public sealed class UserData
         _prefs.UpdateGameState(GameState);
         _prefs.SetLastSyncGameState(GameState);
         _prefs.IsGameStateModified = false;
-        _prefs.FlushPlayerPrefChanges();
+        // Written off the frame: the flush to the disk takes tens of milliseconds while the disk is busy, and the
+        // sync at start falls in the frame after the main scene's activation, before home.
+        _prefs.FlushPlayerPrefChangesInBackground();
         if (gameStateOrNull != null)
         {
             BootstrapRequested?.Invoke();

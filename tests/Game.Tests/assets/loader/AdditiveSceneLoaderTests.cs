@@ -81,6 +81,8 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
     [Fact]
     public void On_installed_content_the_main_scene_is_built_unseen_during_the_health_notice_and_takes_over_right_after_it()
     {
+        var hold = new RecordingHold();
+        Rehost(p => p.CollectorHold = hold);
         Preferences.SetInt(AdditiveSceneLoader.AgreePolicyKey, 1);
         // Nothing left to install.
         new GameSessionBuilder().Level(new TestLevelSources()).Bundles(new BundleInstallOptions { Candidates = () => [] }).Install();
@@ -113,8 +115,18 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             // The notice keeps its 2 seconds; by its end the baked game data is read and parsed, one set a frame,
             // and (the consent standing from an earlier start) the meta root is made, its data load left to the
             // main scene.
-            Host.RunUntil(() => { frames++; return SceneObject.Find("Health Notice") == null; }, 200, 0.02);
+            Host.RunUntil(() =>
+            {
+                frames++;
+                if (hold.Begun > 0 && hold.BegunAt < 0)
+                    hold.BegunAt = frames * 0.02;
+                return SceneObject.Find("Health Notice") == null;
+            }, 200, 0.02);
             Assert.InRange(frames * 0.02, 1.95, 2.1);
+            // The collector is held off from shortly before the notice's end, the main scene waiting built.
+            Assert.Equal(1, hold.Begun);
+            Assert.InRange(hold.BegunAt, 2 - AdditiveSceneLoader.CollectorHoldLeadSeconds, 2 - AdditiveSceneLoader.CollectorHoldLeadSeconds + 0.1);
+            Assert.Equal((AdditiveSceneLoader.HeldSmallObjectBytes, AdditiveSceneLoader.HeldLargeObjectBytes), hold.Bytes);
             Assert.Equal(27, GameDataReadAhead.Instance.Count);
             Assert.NotNull(GameContext.Current.Find<MetaManager>());
             // The hero classes' bundles are open too, and the morphing effects' meshes built, all still unseen.
@@ -155,6 +167,12 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
             Assert.Equal("HeroAnimator", movement.MovementController!.Name);
             Assert.All(new[] { movement.MovementController, HeroArt.Controller("HeroMenu") }, controller =>
                 Assert.InRange(controller!.InstanceId, 1, madeBeforeActivation));
+            // The hold lasts over home's first frames and ends with the sweep after home, before its full collection.
+            Assert.Equal(0, hold.Ended);
+            var collections = MemoryManager.Instance!.Collections;
+            Host.RunUntil(() => MemoryManager.Instance.Collections > collections, 100, 0.02);
+            Assert.Equal(1, hold.Ended);
+            Assert.Equal(1, hold.Begun);
         }
         finally
         {
@@ -165,12 +183,40 @@ public sealed class AdditiveSceneLoaderTests : GameEngineTest
     [Fact]
     public void On_installed_content_without_consent_the_meta_root_waits_for_it()
     {
+        var hold = new RecordingHold();
+        Rehost(p => p.CollectorHold = hold);
         new GameSessionBuilder().Level(new TestLevelSources()).Bundles(new BundleInstallOptions { Candidates = () => [] }).Install();
         Scenes.Load("Loader");
         Host.RunUntil(() => SceneObject.Find("Privacy") is { ActiveInHierarchy: true }, 200, 0.02);
         // The main scene is built and the data read ahead, but the root, which reads the preferences, is not made.
         Assert.Equal(27, GameDataReadAhead.Instance.Count);
         Assert.Null(GameContext.Current.Find<MetaManager>());
+        // Nothing activates at the notice's end: the collector is not held.
+        Assert.Equal(0, hold.Begun);
+    }
+
+    private sealed class RecordingHold : ICollectorHold
+    {
+        public int Begun { get; private set; }
+
+        public double BegunAt { get; set; } = -1;
+
+        public int Ended { get; private set; }
+
+        public (long Small, long Large) Bytes { get; private set; }
+
+        public bool TryBegin(long smallObjectBytes, long largeObjectBytes)
+        {
+            Begun++;
+            Bytes = (smallObjectBytes, largeObjectBytes);
+            return true;
+        }
+
+        public void End()
+        {
+            if (Begun > Ended)
+                Ended++;
+        }
     }
 
     private static List<string> Skins(string world) =>
