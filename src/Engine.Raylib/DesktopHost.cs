@@ -77,6 +77,9 @@ public sealed class DesktopHost : IDisposable
     private long _waitTicksTotal;
     // The steady frames' whole periods, from the start of each one's loop turn to the start of the next.
     private long _periodTicksTotal;
+    // Page faults of the window's thread in steady frames; counted while the system tells them (-1 where it does not).
+    private long _steadyFaultsTotal;
+    private bool _faultsKnown = true;
     private long _frameDrawingBytes;
     private long _backEndAllocatedBytes;
     // The first steady frame that allocated, kept to say where: its steps' bytes (the frame loop's, then the window's
@@ -301,6 +304,8 @@ public sealed class DesktopHost : IDisposable
             Platform.StepAllocations.Counting = _measure;
             long backEndBefore = _gpu?.AllocatedBytes ?? 0;
             _frameDrawingBytes = 0;
+            long faultsBefore = _faultsKnown ? NativeHeap.ThreadMinorFaults() : -1;
+            _faultsKnown = faultsBefore >= 0;
             long turnStart = Stopwatch.GetTimestamp();
             OfferPending(turnStart);
             long builtBefore = BuiltCount();
@@ -366,6 +371,8 @@ public sealed class DesktopHost : IDisposable
                 _drawTicksTotal += endFrameStart - drawStart;
                 _presentTicksTotal += endFrameEnd - endFrameStart;
                 _waitTicksTotal += waited;
+                if (_faultsKnown)
+                    _steadyFaultsTotal += NativeHeap.ThreadMinorFaults() - faultsBefore;
                 CountFrameStatistics();
             }
             else if (settled)
@@ -414,6 +421,7 @@ public sealed class DesktopHost : IDisposable
                 + $"{rate.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} frames a second; per frame "
                 + $"{PerFrameMs(_updateTicksTotal, n)} ms updating, {PerFrameMs(_drawTicksTotal, n)} ms drawing, {PerFrameMs(_presentTicksTotal, n)} ms ending the frame (of it {PerFrameMs(_waitTicksTotal, n)} ms waiting for its time), "
                 + $"{PerFrameMs(_periodTicksTotal - _updateTicksTotal - _drawTicksTotal - _presentTicksTotal, n)} ms between frames; "
+                + (_faultsKnown ? $"{((double)_steadyFaultsTotal / n).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} page faults per frame; " : "")
                 + $"collections of the run: gen 0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen 1 {GC.CollectionCount(1) - collectionsBefore[1]}, "
                 + $"gen 2 {GC.CollectionCount(2) - collectionsBefore[2]} (in steady frames: gen 0 {_steadyCollections[0]}, gen 1 {_steadyCollections[1]}, gen 2 {_steadyCollections[2]})");
         }

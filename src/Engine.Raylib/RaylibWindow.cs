@@ -77,6 +77,8 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public static RaylibWindow Open(WindowSettings settings)
     {
+        // Before the renderer's first frame: its per-frame blocks then stay with the heap (see NativeHeap).
+        NativeHeap.KeepFreedSpace();
         IntPtr held = DisplayProbe.Connect(out string problem);
         if (held == IntPtr.Zero)
             throw new NoDisplayException(problem);

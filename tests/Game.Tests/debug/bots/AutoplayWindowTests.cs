@@ -59,4 +59,38 @@ public sealed partial class AutoplayWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [GeneratedRegex(@"Frame statistics \((\d+) steady frames\): .* ([0-9.]+) page faults per frame;")]
+    private static partial Regex SteadyFaults();
+
+    // The software renderer bins each frame's triangles in blocks of the C library's heap and frees them once the
+    // picture is made (about 2 MB a frame of the run). Given back to the system each frame and taken again, they
+    // were some 50-300 page faults of fresh pages on the window's thread in every frame of play; kept by the heap,
+    // about one.
+    [XvfbFact]
+    public void Steady_frames_of_the_bots_run_in_the_window_take_next_to_no_fresh_memory_pages()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-autoplay-pages-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using XvfbServer server = XvfbServer.Start();
+            string keys = Path.Combine(folder, "autoplay.keys");
+            File.WriteAllText(keys, "30 Click 320 197\n");
+            AppProcess.Result result = AppProcess.Run(
+                ["--scene", "autoplay", "--no-ads", "--no-tutorials", "--seed", "2", "--frame-time", "0.0166667", "--window-size", "640x360", "--input-script", keys,
+                    "--frames", "400", "--data-dir", Path.Combine(folder, "data")],
+                server.ProgramEnvironment(), TimeSpan.FromSeconds(300));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
+            Assert.Contains("Autoplay: the bot plays the run", result.Output, StringComparison.Ordinal);
+            var faults = SteadyFaults().Match(result.Output);
+            Assert.True(faults.Success, "no page fault count in: " + result.Output);
+            Assert.True(int.Parse(faults.Groups[1].Value, CultureInfo.InvariantCulture) >= 100, faults.Value);
+            Assert.True(double.Parse(faults.Groups[2].Value, CultureInfo.InvariantCulture) < 15, faults.Value);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
