@@ -455,11 +455,11 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     /// <summary>How much smaller a card's line is drawn than a screen's.</summary>
     public const float CardScale = 0.56f;
 
-    // A card's line keeps the screen's layout at a smaller scale, but its heading and numbers are drawn at their own
-    // sizes, near the mission cards' (about 19 and 17 pixels, not 12 and 11): each label is scaled back up by nearly as much as the
-    // line is scaled down, with its box shrunk to cover the same part of the plate. Their font sizes are among the screen
-    // line's, so a card lays out no glyph of a size the run has not made. The numbers keep their edges at the bar's
-    // middle, below the bar; the heading keeps its left edge.
+    // A card's line keeps the screen's layout at a smaller scale, but its heading and numbers are drawn near the
+    // mission cards' sizes (about 19 and 17 pixels, not 12 and 11): each label is scaled back up by nearly as much as
+    // the line is scaled down, with its box shrunk to cover the same part of the plate. Their font sizes stay the
+    // screen line's, so a card lays out no glyph of a size the run has not made. The numbers keep their edges at the
+    // bar's middle, below the bar; the heading keeps its left edge.
     private void FitTextsToCard()
     {
         if (HeadingLabel is { } heading)
@@ -479,7 +479,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     // A card's texts are drawn a little smaller than their font size: about 19 and 17 pixels.
     private const float CardTextScale = 0.85f;
 
-    // A card's heading: the numbers' size, so that two lines stand a little over the plate's height.
+    // A card's heading: the screen line's size, two lines of it a little taller than the plate.
     private const int CardHeadingFontSize = 22;
 
     private const int CardHeadingHeight = 120;
