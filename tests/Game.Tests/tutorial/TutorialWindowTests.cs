@@ -8,8 +8,8 @@ namespace Mirk.Game.Tests.tutorial;
 /// A new player's first two starts of the real program under Xvfb, with the tutorials on: the helper welcomes him and
 /// marks Play, the first run teaches the lane change, the slice, the jump, the slam onto a goon and a last slice on the tutorial group with the
 /// in-run display, and back home the menu tour leads through the hero and goals screens. The second start repeats
-/// none of it; the adverts are on, and no card comes in the tutorials' way. Captures at each step; the dimmer round the marked Play button and the run's tutorial badge are read
-/// from them.
+/// none of it; the adverts are on, and no card comes in the tutorials' way. Captures at each step; the dimmer round the marked Play button, the run's tutorial badge and
+/// the praise of a step done are read from them.
 /// </summary>
 public sealed class TutorialWindowTests
 {
@@ -44,7 +44,7 @@ public sealed class TutorialWindowTests
             lines.Add(frame.ToString(CultureInfo.InvariantCulture) + " Click " + clicks[i % clicks.Length]);
         string keys = Path.Combine(folder, "first.keys");
         File.WriteAllLines(keys, lines);
-        int[] shots = [500, 640, 900, 1300, 1700, 2100, 2900, 3500, 4100, 4700, 5300, 5650];
+        int[] shots = [500, 640, 900, 1240, 1300, 1700, 2100, 2900, 3500, 4100, 4700, 5300, 5650];
         AppProcess.Result first = Run(server, folder, "tutorial", keys, shots, 5700);
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}; errors: {first.Errors}");
         string output = first.Output;
@@ -93,6 +93,15 @@ public sealed class TutorialWindowTests
         byte[] tour = Png.Decode(File.ReadAllBytes(ShotPath(folder, "tutorial", 3500)), out _, out _);
         Assert.True(ScreenPixels.Count(scroll, width, 140, 420, 260, 650, robe) > 2000, "no guide beside the welcome's scroll");
         Assert.True(ScreenPixels.Count(tour, width, 140, 420, 260, 650, robe) > 2000, "no guide beside the tour's scroll");
+        // The praise dropped in as the lane change is done reads in front of the cards, lowered under the bars: its
+        // dark band covers the card's light lower edge, and its letters stand on it (a mission's card stayed in
+        // front of it, frozen, through the whole chain).
+        byte[] praise = Png.Decode(File.ReadAllBytes(ShotPath(folder, "tutorial", 1240)), out _, out _);
+        Func<byte[], int, bool> light = (p, i) => p[i] > 170 && p[i + 1] > 170 && p[i + 2] > 170;
+        Func<byte[], int, bool> dark = (p, i) => p[i] < 40 && p[i + 1] < 40 && p[i + 2] < 50;
+        Assert.True(ScreenPixels.Count(praise, width, 420, 184, 860, 195, light) < 40, "a card's edge shows through the praise");
+        Assert.True(ScreenPixels.Count(praise, width, 390, 150, 890, 190, dark) > 15000, "no praise banner under the bars");
+        Assert.True(ScreenPixels.Count(praise, width, 645, 155, 680, 182, light) > 20, "no letters on the praise banner");
         Func<byte[], int, bool> orange = (p, i) => p[i] > 200 && p[i + 1] >= 80 && p[i + 1] <= 150 && p[i + 2] < 60;
         byte[] inChain = Png.Decode(File.ReadAllBytes(ShotPath(folder, "tutorial", 1300)), out _, out _);
         byte[] untaught = Png.Decode(File.ReadAllBytes(ShotPath(folder, "second", 900)), out _, out _);

@@ -60,13 +60,20 @@ public class UITutorial : UIIngameElement
             return;
         _missionsOff = false;
         Missions()?.SetupObjectives();
-        Notifications()?.SetPositionState(UINotificationManager.PositioningState.Default);
+        if (Notifications() is { } cards)
+        {
+            cards.SetPositionState(UINotificationManager.PositioningState.Default);
+            cards.ShowRunStartMissionsNotifications();
+        }
     }
 
     /// <summary>The run's missions, taken off while the bars show and set up again once they are gone; none in a bare display.</summary>
     public Func<MetaItems.MissionManager?> Missions { get; set; } = static () => null;
 
-    /// <summary>The HUD's cards, lowered out of the bars' way as the bars come; none in a bare display.</summary>
+    /// <summary>
+    /// The HUD's cards, lowered out of the bars' way as the bars come; the missions' cards leave with the missions and
+    /// come back with them. None in a bare display.
+    /// </summary>
     public Func<UINotificationManager?> Notifications { get; set; } = static () => null;
 
     public UILabel? TextLabel => _textLabel;
@@ -434,6 +441,8 @@ public class UITutorial : UIIngameElement
             {
                 missions.RemoveAllObjectives();
                 _missionsOff = true;
+                // Their cards go with them: frozen, they stood over the praise that drops in as each step is done.
+                Notifications()?.CloseMissionCards();
             }
         }
         var top = _topCinematicDisplay!.Transform;

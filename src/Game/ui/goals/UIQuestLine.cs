@@ -445,6 +445,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     {
         var line = Create(parent, "QuestLine", Vector3.Zero, 1, translation);
         line.Transform.LocalScale = new Vector3(CardScale, CardScale, 1f);
+        line.FitTextsToCard();
         line._translation = translation;
         line._gameData = gameData;
         line._dailyQuest = dailyQuest;
@@ -453,6 +454,53 @@ public class UIQuestLine : Behaviour, IUIQuestLine
 
     /// <summary>How much smaller a card's line is drawn than a screen's.</summary>
     public const float CardScale = 0.56f;
+
+    // A card's line keeps the screen's layout at a smaller scale, but its heading and numbers are drawn near the
+    // mission cards' sizes (about 19 and 17 pixels, not 12 and 11): each label is scaled back up by nearly as much as
+    // the line is scaled down, with its box shrunk to cover the same part of the plate. Their font sizes stay the
+    // screen line's, so a card lays out no glyph of a size the run has not made. The numbers keep their edges at the
+    // bar's middle, below the bar; the heading keeps its left edge.
+    private void FitTextsToCard()
+    {
+        if (HeadingLabel is { } heading)
+        {
+            FitToCard(heading, heading.Transform.LocalPosition, heading.width, CardHeadingHeight);
+            heading.fontSize = CardHeadingFontSize;
+        }
+        FitToCard(_progressLabel, new Vector3(150f - CardNumberWidth / 2f, CardNumberY, 0f), CardNumberWidth, CardNumberHeight);
+        FitToCard(_targetLabel, new Vector3(150f + CardNumberWidth / 2f, CardNumberY, 0f), CardNumberWidth, CardNumberHeight);
+        if (_completedMark?.GetComponent<UILabel>() is { } completed)
+        {
+            FitToCard(completed, new Vector3(150f, CardNumberY, 0f), BarWidth, CardNumberHeight);
+            completed.ProcessText();
+        }
+    }
+
+    // A card's texts are drawn a little smaller than their font size: about 19 and 17 pixels.
+    private const float CardTextScale = 0.85f;
+
+    // A card's heading: the screen line's size, two lines of it a little taller than the plate.
+    private const int CardHeadingFontSize = 22;
+
+    private const int CardHeadingHeight = 120;
+
+    // A card's counter and target: each the width of a third of the bar, as tall as the text needs, under the bar.
+    private const int CardNumberWidth = 120;
+
+    private const int CardNumberHeight = 46;
+
+    private const float CardNumberY = -24f;
+
+    // Places the label on the plate over a box of the line's units, drawn at the card's size.
+    private static void FitToCard(UILabel? label, Vector3 position, int width, int height)
+    {
+        if (label == null)
+            return;
+        label.Transform.LocalPosition = position;
+        float scale = CardTextScale / CardScale;
+        label.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        label.SetSize((int)MathF.Round(width / scale), (int)MathF.Round(height / scale));
+    }
 
     void IUIQuestLine.BuildDungeonQuest(KPI.Objective objective) => BuildDungeonQuest(objective, _translation!, _gameData!);
 

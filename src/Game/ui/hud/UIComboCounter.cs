@@ -78,6 +78,11 @@ public class UIComboCounter : UIIngameElement
     /// <summary>The banner behind the multiplier, held out while the multiplier shows or the combo fades.</summary>
     public UIScoreBanner? ScoreBanner => scoreBanner;
 
+    /// <summary>The score banner's place across, from the combo's middle, and its width.</summary>
+    public const float ScoreBannerX = -25f;
+
+    public const int ScoreBannerWidth = 170;
+
     public int ComboHitCount => _comboHitCount;
 
     /// <summary>The glow behind the hit label.</summary>
@@ -352,7 +357,7 @@ public class UIComboCounter : UIIngameElement
         comboResultLabel ??= HudWidgets.Label(SceneObject, "ResultLabel", new Vector3(0f, -56f, 0f), 360, 44, 34, 20);
         if (_multiplierLabel == null)
         {
-            _multiplierLabel = HudWidgets.Label(SceneObject, "MultiplierLabel", new Vector3(0f, 52f, 0f), 200, 32, 26, 20);
+            _multiplierLabel = HudWidgets.Label(SceneObject, "MultiplierLabel", new Vector3(ScoreBannerX, 52f, 0f), ScoreBannerWidth - 20, 32, 26, 20);
             _multiplierDisplay = _multiplierLabel;
             _multiplierDisplay.alpha = 0f;
         }
@@ -388,16 +393,18 @@ public class UIComboCounter : UIIngameElement
         }
     }
 
-    // A violet plate behind the multiplier that grows out from its right end as the banner's clip runs forwards.
+    // A violet plate behind the multiplier that grows out from its right end as the banner's clip runs forwards. It
+    // stands a little left of the combo's middle and is narrower than it was, so that its right end stays clear of the
+    // loot tracker's counters (the essence's gem stood half under it) and its left end of the tutorial's praise.
     private UIScoreBanner MakeScoreBanner()
     {
-        var banner = HudWidgets.Child(SceneObject, "ScoreBanner", new Vector3(0f, 52f, 0f));
-        var plate = HudWidgets.Sprite(banner, "Plate", "panel_solid", Vector3.Zero, 220, 40, 18);
+        var banner = HudWidgets.Child(SceneObject, "ScoreBanner", new Vector3(ScoreBannerX, 52f, 0f));
+        var plate = HudWidgets.Sprite(banner, "Plate", "panel_solid", Vector3.Zero, ScoreBannerWidth, 40, 18);
         plate.color = new Color(0.3f, 0.12f, 0.48f, 0.9f);
         plate.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         var clip = new Clip(UIScoreBanner.ForwardClip);
         clip.SetCurve("Plate", ClipTarget.Scale, 0, new Curve(new Keyframe(0f, 0f), new Keyframe(0.25f, 1f)));
-        clip.SetCurve("Plate", ClipTarget.Position, 0, new Curve(new Keyframe(0f, 110f), new Keyframe(0.25f, 0f)));
+        clip.SetCurve("Plate", ClipTarget.Position, 0, new Curve(new Keyframe(0f, ScoreBannerWidth / 2f), new Keyframe(0.25f, 0f)));
         var player = banner.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;
         player.AddClip(clip, UIScoreBanner.ForwardClip);

@@ -31,11 +31,17 @@ public class UILootDisplay : Behaviour
 
     public UILabel AmountLabel => Built()._amountLabel!;
 
-    /// <summary>Where an amount added floats off from: just above the amount, so that the amount stays readable.</summary>
+    /// <summary>
+    /// Where an amount added floats off from: above the icon's line and left of the icon, so that the amount stays
+    /// readable and a label flying off to the right ends before the pause button beside the counters.
+    /// </summary>
     public Transform PlusOneStart => Built()._plusOneStart!;
 
     /// <summary>How far above the amount's line the added amounts start.</summary>
-    public const float PlusOneRise = 40f;
+    public const float PlusOneRise = 30f;
+
+    /// <summary>How far left of the icon's middle the added amounts start: a flight ends at most 100 to either side.</summary>
+    public const float PlusOneLead = 70f;
 
     private Transform? _plusOneStart;
 
@@ -122,8 +128,7 @@ public class UILootDisplay : Behaviour
         _currencyIcon ??= HudWidgets.Sprite(SceneObject, "Icon", _iconSprite, Vector3.Zero, 36, 36, 10);
         _amountLabel ??= HudWidgets.LeftLabel(SceneObject, "Amount", new Vector3(24f, 0f, 0f), 110, 34, 28, 11);
         _amountLabel.text = "0";
-        var amountPlace = _amountLabel.Transform.LocalPosition;
-        _plusOneStart = HudWidgets.Child(SceneObject, "PlusOneStart", amountPlace + new Vector3(16f, PlusOneRise, 0f)).Transform;
+        _plusOneStart = HudWidgets.Child(SceneObject, "PlusOneStart", new Vector3(-PlusOneLead, PlusOneRise, 0f)).Transform;
         return this;
     }
 }

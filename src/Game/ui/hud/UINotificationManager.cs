@@ -337,6 +337,19 @@ public partial class UINotificationManager : Behaviour
     }
 
     /// <summary>
+    /// The cards of the run's missions leave (those that are off count nothing, and a card would stand frozen where
+    /// other news comes); the other cards stay.
+    /// </summary>
+    public void CloseMissionCards()
+    {
+        for (int i = _queue.Count - 1; i >= 0; i--)
+        {
+            if (i < _queue.Count && _queue[i] is UIQuestNotification { ShowsAnyMission: true } card)
+                card.Close();
+        }
+    }
+
+    /// <summary>
     /// Shows a comic-style heading at once (a heading on screen goes), in the colour set given or the "Default" set;
     /// an empty heading shows nothing. Refused with a warning while the cards are off.
     /// </summary>

@@ -60,6 +60,9 @@ public class UIQuestNotification : UINotification
     /// <summary>Whether the card shows the mission of this objective and target.</summary>
     public bool ShowsMission(KPI.KpiId kpi, int target) => _missionTarget == target && _missionKpi == kpi;
 
+    /// <summary>Whether the card shows one of the run's missions.</summary>
+    public bool ShowsAnyMission => _missionTarget >= 0;
+
     /// <summary>Asks the manager for the card of an active mission and fills it; none when the manager refuses.</summary>
     public static UIQuestNotification? BuildMissionQuest(UINotificationManager manager, MetaItems.ActiveMission mission, string heading, bool isCompleted)
     {

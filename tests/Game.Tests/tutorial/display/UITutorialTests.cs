@@ -6,8 +6,9 @@ namespace Mirk.Game.Tests.tutorial.display;
 
 /// <summary>
 /// The in-run tutorial's cinematic bars in a new player's first run with the HUD on: while they show, the run's
-/// missions are off (a mission counts nothing) and the HUD's cards stand lowered below the top bar; once the chain
-/// is over the missions count again and the cards are back at their height.
+/// missions are off (a mission counts nothing, and no mission's card stands frozen over the praise) and the HUD's
+/// cards stand lowered below the top bar; once the chain is over the missions count again, their cards come back and
+/// the cards are back at their height.
 /// </summary>
 public class UITutorialTests : TutorialSceneTest
 {
@@ -41,6 +42,7 @@ public class UITutorialTests : TutorialSceneTest
                 sawBars = true;
                 Assert.Empty(missions.ActiveObjectives);
                 Assert.Equal(UINotificationManager.PositioningState.Lowered, notifications.PositionState);
+                Assert.DoesNotContain(notifications.GetAllNotifications(), IsMissionCard);
                 if (cutShort)
                 {
                     // The run ends inside the chain; the next run starts (and its start resets the handles) before
@@ -76,5 +78,8 @@ public class UITutorialTests : TutorialSceneTest
         Assert.False(display.IsShowingCinematicDisplay);
         Assert.Equal(MetaManager.Instance.GameState.Missions.ActiveMissions.Count, missions.ActiveObjectives.Count);
         Assert.Equal(UINotificationManager.PositioningState.Default, notifications.PositionState);
+        Host.RunUntil(() => notifications.GetAllNotifications().Any(IsMissionCard), 120);
     }
+
+    private static bool IsMissionCard(UINotification card) => card is UIQuestNotification { ShowsAnyMission: true };
 }

@@ -6,7 +6,8 @@ namespace Mirk.Game.Tests.ui.hud;
 
 /// <summary>
 /// The HUD's effects in the real program under Xvfb. In the autoplay bot's seeded run of a level 22 player the coins
-/// banked float "+1" labels up off the gold counter at the top right; a combo's label at the right stands in a soft
+/// banked float "+1" labels up off the gold counter at the top right, clear of the pause button beside it, and the
+/// score banner stands clear of the counters; a combo's label at the right stands in a soft
 /// glow while it runs, and when it ends its points ("+997") pop on the label and fly across to the score at the top
 /// left. In a new player's first run, each tutorial step done drops "NICE!" in at the top. The captures are kept for
 /// a reader.
@@ -17,6 +18,9 @@ public sealed class HudEffectsWindowTests
 
     // The banner's plate: dark and bluish (not the brown of the walls).
     private static bool Dark(byte[] p, int i) => p[i] < 70 && p[i + 1] < 70 && p[i + 2] < 80 && p[i + 2] >= p[i];
+
+    // The score banner's plate: dark violet to navy.
+    private static bool Violet(byte[] p, int i) => p[i] < 90 && p[i + 1] < 60 && p[i + 2] > p[i] + 20;
 
     // The combo glow over the city's dark blue walls: lifted and greyed, not the walls' deep blue nor white snow.
     private static bool Glow(byte[] p, int i) => p[i] is > 100 and < 220 && p[i + 2] - p[i] <= 45;
@@ -59,9 +63,17 @@ public sealed class HudEffectsWindowTests
             var shots = Captures(folder, "run", frames, kept, out int width);
             int Count(int frame, int x0, int y0, int x1, int y1, Func<byte[], int, bool> colour) => ScreenPixels.Count(shots[frame], width, x0, y0, x1, y1, colour);
 
-            // "+1"s over the gold counter, left of the pause button, once coins are banked.
-            int[] plus = [Count(300, 1100, 55, 1195, 100, Light), Count(660, 1100, 55, 1195, 100, Light)];
+            // "+1"s over and left of the gold counter once coins are banked, and none over the pause button beside it
+            // (its white bars are as many light pixels as before the first coins).
+            int[] plus = [Count(300, 1000, 20, 1195, 100, Light), Count(660, 1000, 20, 1195, 100, Light)];
             Assert.True(plus[0] < 10 && plus[1] > 40, "plus-one pixels at frames 300, 660: " + string.Join(", ", plus));
+            int[] pause = [Count(300, 1198, 18, 1262, 82, Light), Count(660, 1198, 18, 1262, 82, Light)];
+            Assert.True(pause[1] <= pause[0] + 10, "light pixels on the pause button at frames 300, 660: " + string.Join(", ", pause));
+
+            // The score banner's violet plate stands left of the loot tracker's counters: none of it under the essence's
+            // gem (it reached 1,180 and covered the gem's lower left), plenty of it further left.
+            int[] banner = [Count(660, 1145, 160, 1180, 197, Violet), Count(660, 1000, 160, 1100, 197, Violet)];
+            Assert.True(banner[0] < 40 && banner[1] > 250, "banner pixels under the gem and left of it at frame 660: " + string.Join(", ", banner));
 
             // The glow above and below the combo's "2 HIT" while it runs; gone once it has faded after the combo.
             int Glowing(int frame) => Count(frame, 990, 199, 1150, 211, Glow) + Count(frame, 990, 251, 1150, 263, Glow);

@@ -85,6 +85,12 @@ public class QuestCardNotificationTests : GameEngineTest
         var description = UIDataManager.Instance.Translation.GetAchievementDescription(achievement.ID, "AchievementDescription");
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, description, achievement.GetAccumulatedProgressionThresholdForStar(1)), line.Heading);
         Assert.True(line.ShowsCompleted && card.ShowsQuestLine);
+        // Drawn at the card's scale, the line's heading and its completed mark read as large as a mission card's
+        // heading and count (they came out about half as tall, some 12 and 11 pixels).
+        Host.Step();
+        var completed = line.SceneObject.Transform.Find("Completed")!.SceneObject.GetComponent<UILabel>()!;
+        float OnCard(UILabel label) => label.printedSize.Y / label.processedText.Split('\n').Length * label.Transform.LocalScale.Y * line.SceneObject.Transform.LocalScale.Y;
+        float heading = OnCard(line.HeadingLabel!), mark = OnCard(completed);
 
         // Once the card has gone back to the pool, a mission's card made of it shows the card's own heading and progress.
         card.Close();
@@ -94,6 +100,13 @@ public class QuestCardNotificationTests : GameEngineTest
         Assert.False(mission.ShowsQuestLine);
         Assert.True(mission.HeadingLabel.SceneObject.ActiveSelf);
         Assert.Equal("heading", mission.HeadingLabel.text);
+        mission.HeadingLabel.text = "Defeat 150 enemies";
+        mission.HeadingLabel.ProcessText();
+        mission.ProgressLabel.ProcessText();
+        float missionHeading = mission.HeadingLabel.printedSize.Y;
+        float missionCount = mission.ProgressLabel.printedSize.Y;
+        Assert.True(heading >= 0.7f * missionHeading && mark >= 0.7f * missionHeading,
+            $"card line: heading {heading}, mark {mark}; mission card: heading {missionHeading}, count {missionCount}");
     }
 
     // The pool's quest cards lay their line's every part out while they wait unseen, the completed mark too: a star's
@@ -126,7 +139,7 @@ public class QuestCardNotificationTests : GameEngineTest
             // The one thing the frame may make is the star's heading wrapped to the line's width: the new text's
             // own layout, not a label's start.
             var heading = line.HeadingLabel!;
-            Assert.Equal(heading.processedText == heading.text ? 0 : StringBytes(heading.processedText), starts);
+            Assert.True((heading.processedText == heading.text ? 0 : StringBytes(heading.processedText)) == starts, $"{starts} bytes; heading at {heading.printedFontSize}: {heading.processedText}");
         }
         finally
         {
