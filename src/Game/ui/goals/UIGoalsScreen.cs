@@ -21,6 +21,9 @@ public class UIGoalsScreen : UITabScreen
     /// <summary>The tab of the pane a later part of the interface lends the screen (the earn loot pane).</summary>
     public const int EarnLootTab = 5;
 
+    /// <summary>The front page's tab button's text.</summary>
+    public const string FrontTabKey = "goalsScreen_frontTab";
+
     private static readonly string[] TabButtons = ["TabFront", "TabMissions", "TabDailyQuest", "TabAchievements"];
 
     /// <summary>How long a claimed star's currency flies to its counter.</summary>
@@ -104,7 +107,8 @@ public class UIGoalsScreen : UITabScreen
             _achievementNotification = bubble.GetComponent<UINotificationBubble>() ?? bubble.AddComponent<UINotificationBubble>();
             _achievementNotification.Bind(sprite, count);
         }
-        SetCaption("TabFront", "goalsScreen_title", "Goals");
+        // The front page's button reads in capitals like the other tabs (the screen's title key reads "Goals").
+        SetCaption("TabFront", FrontTabKey, "GOALS");
         SetCaption("TabMissions", "goalsScreen_missions", "MISSIONS");
         SetCaption("TabDailyQuest", "goalsScreen_dailyQuest", "DAILY QUEST");
         SetCaption("TabAchievements", "achievementScreen_title", "ACHIEVEMENTS");
