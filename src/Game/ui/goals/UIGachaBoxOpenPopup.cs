@@ -68,6 +68,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
     /// and its reward cover neither.</summary>
     public static readonly float[] LineYs = [-36f, -62f];
 
+    /// <summary>The width of the popup's box: the box model in its middle, the reward's info on its right.</summary>
+    public const int BoxWidth = 900;
+
     /// <summary>The box's place in the popup's drawing order: over the popup's box and its texts.</summary>
     public const int ChestDepth = 2;
 
