@@ -112,6 +112,10 @@ public class UIGoalsScreen : UITabScreen
         SetCaption("TabMissions", "goalsScreen_missions", "MISSIONS");
         SetCaption("TabDailyQuest", "goalsScreen_dailyQuest", "DAILY QUEST");
         SetCaption("TabAchievements", "achievementScreen_title", "ACHIEVEMENTS");
+        var captions = new string[TabButtons.Length];
+        for (var i = 0; i < TabButtons.Length; i++)
+            captions[i] = Transform.Find(TabButtons[i] + "/Caption")?.SceneObject.GetComponent<UILabel>()?.text ?? "";
+        EngineLog.Log("Goals tabs: " + string.Join(" | ", captions));
     }
 
     private void SetCaption(string button, string key, string fallback) =>
