@@ -135,6 +135,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _rewardFactory.BoxFactory = boxFactory;
         _playerInventory = playerInventory;
         _translation = translation;
+        // The popup is bound once it has opened, after its first showing: the rarity heading's word takes the texts
+        // here (it kept the English fallback "RARITY " in every language).
+        GachaBoxEffects.Translation = translation;
         _boxFactory = boxFactory;
         _playSound = playSound;
         _rewardFactory.Currencies = playerInventory.GameData.CurrenciesGameData;
