@@ -50,6 +50,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
     /// <summary>Raised once the queue is empty and the popup has closed.</summary>
     public event Action? OnDoneWithBoxes;
 
+    // The area the interface's model camera was cut to when the popup opened (the screen under it keeps it).
+    private UIWidget? _clipUnder;
+
     public IEnumerable<QueuedReward> QueuedRewards => _queuedRewards;
 
     /// <summary>The unit being presented.</summary>
@@ -203,8 +206,14 @@ public class UIGachaBoxOpenPopup : UITextPopup
     public override void OnShow()
     {
         base.OnShow();
-        // The box and what it holds draw through the interface's model camera, whatever screen the popup opens over.
-        Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
+        // The box and what it holds draw through the interface's model camera over the full screen, whatever screen
+        // the popup opens over: a screen that cuts the camera to its list (the event screen) got the cut back as the
+        // popup closes; over the event screen's lower list the box and its reward were cut away.
+        if (Controller?.GetComponent<UICameraController>() is { } cameras)
+        {
+            _clipUnder ??= cameras.Clipping3DCamera?.WidgetContainer;
+            cameras.ResetCamera3D();
+        }
         _candleWorldEnvironment = Environments?.ShowEnvironment<UICandleWorldEnvironment>(UIEnvironmentID.CANDLEWORLD);
         // The comic heading over the box shows on the interface's comic overlay; the poof bursts over the box.
         GachaBoxEffects.MangaOverlay ??= Controller?.GetComponent<UIOverlayController>()?.MangaOverlay;
@@ -219,6 +228,15 @@ public class UIGachaBoxOpenPopup : UITextPopup
     {
         base.OnHide();
         Environments?.HideEnvironment(UIEnvironmentID.CANDLEWORLD);
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        // The screen under the popup may stand switched off until the popup's done step turns it on again.
+        if (_clipUnder is { } clip && IsAlive(clip))
+            Controller?.GetComponent<UICameraController>()?.Clipping3DCamera?.SetClipArea(clip);
+        _clipUnder = null;
     }
 
     private UIEnvironmentController? Environments => Controller?.GetComponent<UIEnvironmentController>();
