@@ -983,8 +983,8 @@ public static class InterfaceTemplateWriter
         var root = JsonNode.Parse(s.Append("  ]\n}\n").ToString())!.AsObject();
         root["components"]![0]!["fields"] = new JsonObject { ["mDepth"] = PopupPanelDepth };
         // The solid box: the candle room's backdrop stands behind the popup, and through the see-through box its moon
-        // showed as a grey disc and its shelf as a line.
-        root["children"] = new JsonArray([.. TextBox(solid: true), .. BoxEffects()]);
+        // showed as a grey disc and its shelf as a line. It is wide enough for the reward's info beside the box.
+        root["children"] = new JsonArray([.. TextBox(UIGachaBoxOpenPopup.BoxWidth, solid: true), .. BoxEffects()]);
         return ContentJson.Write(root);
     }
 

@@ -10,6 +10,9 @@ public class UIDailyQuestStreakFlags : Behaviour
     public const string WaveClip = "FlagWave";
 
     private const float Spacing = 90f;
+
+    /// <summary>Where a day's box model stands under its reward: at the currency sprite's place, its base on the amount's baseline.</summary>
+    public static readonly Vector3 BoxAt = new(-26f, -8f, -40f);
     private static readonly Color Lit = new(1f, 0.78f, 0.2f, 1f);
     private static readonly Color Unlit = new(0.45f, 0.42f, 0.5f, 1f);
 
@@ -84,8 +87,10 @@ public class UIDailyQuestStreakFlags : Behaviour
             {
                 Host = this,
                 CurrencySprite = currency,
-                ChestAnchor = ModelAnchor("ChestAnchor", reward.Transform, new Vector3(0f, 36f, -40f), 36f),
-                EggAnchor = ModelAnchor("EggAnchor", reward.Transform, new Vector3(0f, 34f, -40f), 30f),
+                // A box stands where a currency's sprite would, beside its amount: above the amount it stood over
+                // the flag's pole.
+                ChestAnchor = ModelAnchor("ChestAnchor", reward.Transform, BoxAt, 24f),
+                EggAnchor = ModelAnchor("EggAnchor", reward.Transform, BoxAt + new Vector3(0f, 2f, 0f), 20f),
                 BopTransforms = [reward.Transform],
                 BopParticles = sparkle.SceneObject,
             };

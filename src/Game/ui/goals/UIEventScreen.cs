@@ -195,13 +195,7 @@ public class UIEventScreen : UIScreen
     public override void OnShow()
     {
         base.OnShow();
-        // The interface's models are cut to the list's region while the screen shows, so a plate scrolled out of the
-        // region takes its reward with it.
-        if (Controller?.GetComponent<UICameraController>() is { } cameras)
-        {
-            cameras.ResetCamera3D();
-            cameras.Clipping3DCamera?.SetClipArea(_listRegion);
-        }
+        CutModelsToList();
         if (!_subscribed)
         {
             Data.GameState.OnDeserialized += GameStateReloaded;
@@ -465,9 +459,23 @@ public class UIEventScreen : UIScreen
         _gachaboxes.Clear();
     }
 
+    // The interface's models are cut to the list's region while the screen shows, so a plate scrolled out of the
+    // region takes its reward with it.
+    private void CutModelsToList()
+    {
+        if (Controller?.GetComponent<UICameraController>() is { } cameras)
+        {
+            cameras.ResetCamera3D();
+            cameras.Clipping3DCamera?.SetClipArea(_listRegion);
+        }
+    }
+
     private void DoneWithRewards()
     {
         SceneObject.SetActive(true);
+        // The box popup drew its boxes over the full screen while the screen stood switched off: the cut comes back
+        // with the screen (a cut to a switched-off region is no cut).
+        CutModelsToList();
         if (_storedEvent == null)
             return;
         RefreshTiles();

@@ -82,8 +82,10 @@ public class UIGachaBoxOpenEffects : Behaviour
     private IEnumerator MangaRarityEffect(int rarity, bool useEggEffect)
     {
         yield return new WaitSeconds(useEggEffect ? _mangaEffectDelayForEggs : _mangaEffectDelay);
-        var word = Translation?.GetUIString(KRarityKey, "RARITY ") ?? "RARITY ";
-        PlayMangaEffect(word + (rarity + 1).ToString(CultureInfo.InvariantCulture), RarityColorSet(rarity));
+        var number = (rarity + 1).ToString(CultureInfo.InvariantCulture);
+        // The number follows the word in reading order: left of it in Arabic, whose shaped texts are in display order.
+        var heading = Translation is { } texts ? texts.FollowedBy(texts.GetUIString(KRarityKey, "RARITY "), number) : "RARITY " + number;
+        PlayMangaEffect(heading, RarityColorSet(rarity));
     }
 
     /// <summary>The comic colour set of a rarity: common, epic, and legendary for every rarity above.</summary>

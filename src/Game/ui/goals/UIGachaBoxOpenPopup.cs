@@ -50,6 +50,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
     /// <summary>Raised once the queue is empty and the popup has closed.</summary>
     public event Action? OnDoneWithBoxes;
 
+    // The area the interface's model camera was cut to when the popup opened (the screen under it keeps it).
+    private UIWidget? _clipUnder;
+
     public IEnumerable<QueuedReward> QueuedRewards => _queuedRewards;
 
     /// <summary>The unit being presented.</summary>
@@ -67,6 +70,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
     /// <summary>Where the counting line and the reward line stand: under the box, above the buttons, so that the box
     /// and its reward cover neither.</summary>
     public static readonly float[] LineYs = [-36f, -62f];
+
+    /// <summary>The width of the popup's box: the box model in its middle, the reward's info on its right.</summary>
+    public const int BoxWidth = 900;
 
     /// <summary>The box's place in the popup's drawing order: over the popup's box and its texts.</summary>
     public const int ChestDepth = 2;
@@ -132,6 +138,9 @@ public class UIGachaBoxOpenPopup : UITextPopup
         _rewardFactory.BoxFactory = boxFactory;
         _playerInventory = playerInventory;
         _translation = translation;
+        // The popup is bound once it has opened, after its first showing: the rarity heading's word takes the texts
+        // here (it kept the English fallback "RARITY " in every language).
+        GachaBoxEffects.Translation = translation;
         _boxFactory = boxFactory;
         _playSound = playSound;
         _rewardFactory.Currencies = playerInventory.GameData.CurrenciesGameData;
@@ -197,8 +206,14 @@ public class UIGachaBoxOpenPopup : UITextPopup
     public override void OnShow()
     {
         base.OnShow();
-        // The box and what it holds draw through the interface's model camera, whatever screen the popup opens over.
-        Controller?.GetComponent<UICameraController>()?.SetCamera3DEnabled(true);
+        // The box and what it holds draw through the interface's model camera over the full screen, whatever screen
+        // the popup opens over: a screen that cuts the camera to its list (the event screen) got the cut back as the
+        // popup closes; over the event screen's lower list the box and its reward were cut away.
+        if (Controller?.GetComponent<UICameraController>() is { } cameras)
+        {
+            _clipUnder ??= cameras.Clipping3DCamera?.WidgetContainer;
+            cameras.ResetCamera3D();
+        }
         _candleWorldEnvironment = Environments?.ShowEnvironment<UICandleWorldEnvironment>(UIEnvironmentID.CANDLEWORLD);
         // The comic heading over the box shows on the interface's comic overlay; the poof bursts over the box.
         GachaBoxEffects.MangaOverlay ??= Controller?.GetComponent<UIOverlayController>()?.MangaOverlay;
@@ -213,6 +228,15 @@ public class UIGachaBoxOpenPopup : UITextPopup
     {
         base.OnHide();
         Environments?.HideEnvironment(UIEnvironmentID.CANDLEWORLD);
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        // The screen under the popup may stand switched off until the popup's done step turns it on again.
+        if (_clipUnder is { } clip && IsAlive(clip))
+            Controller?.GetComponent<UICameraController>()?.Clipping3DCamera?.SetClipArea(clip);
+        _clipUnder = null;
     }
 
     private UIEnvironmentController? Environments => Controller?.GetComponent<UIEnvironmentController>();

@@ -53,6 +53,13 @@ public class UIGachaBoxRewardInteraction : Behaviour
     /// <summary>The height the currency icon keeps; its width follows the atlas sprite's aspect.</summary>
     public const int CurrencyIconHeight = 40;
 
+    /// <summary>Where the reward's info stands in the box-opening popup, from its middle: the right part of its box,
+    /// beside the box model, clear of the buttons and of the comic heading under the box.</summary>
+    public static readonly (float X, float Y) InfoCentre = (290f, 40f);
+
+    /// <summary>The scale of the item panels in the popup (the focus screens show them at 1).</summary>
+    public const float PanelScale = 0.9f;
+
     /// <summary>Names the currency icons; without it the coin of the interface atlas shows.</summary>
     public ItemDrawingHelper? Drawing { get; set; }
 
@@ -354,10 +361,15 @@ public class UIGachaBoxRewardInteraction : Behaviour
     {
         if (_infoRoot != null)
             return;
-        // Under the popup's buttons, in the lower part of its box; the item panels stand there at half size.
-        _infoRoot = HeroWidgets.Child("RewardInfo", Transform, new Vector3(0f, -200f, 0f));
+        // Beside the box, right of it in the popup's wide box and above the height of its buttons: under them the
+        // panels stood at half size, their lines too small to read, and the rarity's comic heading stood over them.
+        _infoRoot = HeroWidgets.Child("RewardInfo", Transform, new Vector3(InfoCentre.X, InfoCentre.Y, 0f));
         var root = _infoRoot.Transform;
-        var services = _playerInventory != null && _translation != null ? new HeroScreenServices(_playerInventory, _translation) : null;
+        // The panels' ability lists take their icons from the scene's icon factory, as the event screen's do
+        // (without it every ability showed a white square).
+        var services = _playerInventory != null && _translation != null
+            ? new HeroScreenServices(_playerInventory, _translation) { AbilityIcons = HeroArt.SceneFactories?.AbilityIconFactory }
+            : null;
         _weaponDisplay = Panel<UIWeaponDisplay>(root, "WeaponDisplay", services);
         _armorDisplay = Panel<UIArmorDisplay>(root, "ArmorDisplay", services);
         _petDisplay = Panel<UIPetDisplay>(root, "PetDisplay", services);
@@ -383,7 +395,7 @@ public class UIGachaBoxRewardInteraction : Behaviour
     private static T Panel<T>(Transform root, string name, HeroScreenServices? services) where T : UIItemDisplay
     {
         var panel = HeroWidgets.Child(name, root, new Vector3(0f, -5f, 0f)).AddComponent<T>();
-        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        panel.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
         panel.Services = services;
         panel.SceneObject.SetActive(false);
         return panel;

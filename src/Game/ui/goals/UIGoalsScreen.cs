@@ -21,6 +21,9 @@ public class UIGoalsScreen : UITabScreen
     /// <summary>The tab of the pane a later part of the interface lends the screen (the earn loot pane).</summary>
     public const int EarnLootTab = 5;
 
+    /// <summary>The front page's tab button's text.</summary>
+    public const string FrontTabKey = "goalsScreen_frontTab";
+
     private static readonly string[] TabButtons = ["TabFront", "TabMissions", "TabDailyQuest", "TabAchievements"];
 
     /// <summary>How long a claimed star's currency flies to its counter.</summary>
@@ -104,10 +107,15 @@ public class UIGoalsScreen : UITabScreen
             _achievementNotification = bubble.GetComponent<UINotificationBubble>() ?? bubble.AddComponent<UINotificationBubble>();
             _achievementNotification.Bind(sprite, count);
         }
-        SetCaption("TabFront", "goalsScreen_title", "Goals");
+        // The front page's button reads in capitals like the other tabs (the screen's title key reads "Goals").
+        SetCaption("TabFront", FrontTabKey, "GOALS");
         SetCaption("TabMissions", "goalsScreen_missions", "MISSIONS");
         SetCaption("TabDailyQuest", "goalsScreen_dailyQuest", "DAILY QUEST");
         SetCaption("TabAchievements", "achievementScreen_title", "ACHIEVEMENTS");
+        var captions = new string[TabButtons.Length];
+        for (var i = 0; i < TabButtons.Length; i++)
+            captions[i] = Transform.Find(TabButtons[i] + "/Caption")?.SceneObject.GetComponent<UILabel>()?.text ?? "";
+        EngineLog.Log("Goals tabs: " + string.Join(" | ", captions));
     }
 
     private void SetCaption(string button, string key, string fallback) =>

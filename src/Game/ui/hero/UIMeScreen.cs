@@ -91,6 +91,9 @@ public class UIMeScreen : UITabScreen
     private UILabel? _backLabel;
     private HeroScreenServices? _services;
     private UICharacterTileModel? _heroView;
+    private UIPetTileModel? _petView;
+    private Transform? _heroRoot;
+    private Transform? _petRoot;
     private UIDragRotate? _heroTurn;
     private UILabel? _heroName;
     private UIWidget? _tileArea;
@@ -120,6 +123,9 @@ public class UIMeScreen : UITabScreen
 
     /// <summary>The hero view's live hero (none when the services make no heroes).</summary>
     public UICharacterTileModel? HeroView => _heroView;
+
+    /// <summary>The view's pet: on the pets tab it stands in the hero's place, the pet the hero rides.</summary>
+    public UIPetTileModel? PetView => _petView;
 
     /// <summary>Turns the hero view's hero on a drag across the view.</summary>
     public UIDragRotate? HeroTurn => _heroTurn;
@@ -219,6 +225,19 @@ public class UIMeScreen : UITabScreen
         _heroView = holder.AddComponent<UICharacterTileModel>();
         _heroView.Setup(null, size, modelRoot.Transform, null);
         _heroView.Services = Services;
+        _heroRoot = modelRoot.Transform;
+        // The pets tab's view: the ridden pet on the same stand, shown in the hero's place.
+        var petHolder = HeroWidgets.Child("Pet", view, Vector3.Zero);
+        var petRoot = HeroWidgets.Child("ModelRoot", petHolder.Transform, new Vector3(0f, 10f, -100f));
+        petRoot.Layer = LayerMasks.UI3DOrtho.Value;
+        var petSize = HeroWidgets.Child("ModelSize", petHolder.Transform, new Vector3(0f, 10f, 0f)).AddComponent<UIWidget>();
+        petSize.SetSize(HeroViewWidth - 60, HeroViewHeight - 90);
+        petSize.depth = 3;
+        _petView = petHolder.AddComponent<UIPetTileModel>();
+        _petView.Setup(null, petSize, petRoot.Transform, null);
+        _petView.Services = Services;
+        _petRoot = petRoot.Transform;
+        petHolder.SetActive(false);
         HeroWidgets.MakeTappable(backdrop);
         _heroTurn = backdrop.SceneObject.AddComponent<UIDragRotate>();
         _heroTurn.SetRotateObject(modelRoot.Transform, true);
@@ -287,7 +306,36 @@ public class UIMeScreen : UITabScreen
         else if (pickedTabIndex == 0 && from != -1)
             back?.DropTop(UIScreenID.ME_SCREEN);
         ShowTitle();
+        ShowView();
         EngineLog.Log("Hero screen tab " + pickedTabIndex);
+    }
+
+    // The view shows the hero and, on the pets tab, the pet he rides in his place, with its name (the hero while he
+    // rides none); a drag turns the one shown.
+    private void ShowView()
+    {
+        var state = Services.GameState;
+        // Without the pet view (no live models) the pets tab names the hero, as the view still shows him.
+        var pet = CurrentTab == PetsTab && _petView != null ? state.SelectedPet?.PetInfo : null;
+        // A view switched off lets its model go (as every tile model does), so the one shown is built again here.
+        _petView?.SceneObject.SetActive(pet != null);
+        _heroView?.SceneObject.SetActive(pet == null);
+        if (pet != null)
+        {
+            _petView!.BuildPetModel(pet.AssetID);
+            if (_heroName != null)
+                _heroName.text = Services.ItemName(pet);
+        }
+        else if (state.SelectedCharacter is { CharacterData: { } shown } hero)
+        {
+            if (_heroName != null)
+                _heroName.text = Services.ItemName(shown);
+            _heroView?.BuildCharacterModel(shown, hero.EquippedHeadArmor?.GearInfo, hero.EquippedChestArmor?.GearInfo, hero.EquippedLegsArmor?.GearInfo,
+                state.SelectedWeapon?.GearInfo);
+        }
+        var turned = pet != null ? _petRoot : _heroRoot;
+        if (_heroTurn != null && turned != null && !ReferenceEquals(_heroTurn.rotateObject, turned))
+            _heroTurn.SetRotateObject(turned, true);
     }
 
     private void ShowTitle()
@@ -340,13 +388,7 @@ public class UIMeScreen : UITabScreen
             _backLabel.text = services.Text(BackKey, "Back");
 
         var hero = state.SelectedCharacter;
-        if (hero?.CharacterData is { } shown)
-        {
-            if (_heroName != null)
-                _heroName.text = services.ItemName(shown);
-            _heroView?.BuildCharacterModel(shown, hero.EquippedHeadArmor?.GearInfo, hero.EquippedChestArmor?.GearInfo, hero.EquippedLegsArmor?.GearInfo,
-                state.SelectedWeapon?.GearInfo);
-        }
+        ShowView();
         int n = 0;
         foreach (var owned in state.CharacterInventory.Characters)
         {

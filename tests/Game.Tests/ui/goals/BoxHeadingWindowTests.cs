@@ -12,13 +12,16 @@ namespace Mirk.Game.Tests.ui.goals;
 /// "Epic" blues, drawn over the box-opening popup and its dimmed background (not white, not hidden behind the popup).
 /// Before the heading the place shows no such blue. Behind the box a gold glow stands while it waits to be opened
 /// and gives way to the rarity's blue ring as the lid opens; the candle room behind the popup does not show through its box. No colour name of the scene's table is missing in the run. The
-/// captures are kept for a reader.
+/// sword's info panel stands right of the box, its ability icons drawn (they were white squares), and under the
+/// buttons, where the heading drops in, nothing else stands (the panel stood there at half size, the heading over it).
+/// The captures are kept for a reader.
 /// </summary>
 public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
 {
     private const int Ready = 190;
     private const int BeforeHeading = 215;
     private const int WithHeading = 260;
+    private const int AfterHeading = 420;
 
     private static string ShotPath(string folder, int frame) => Path.Combine(folder, "box-" + frame.ToString("D4", CultureInfo.InvariantCulture) + ".png");
 
@@ -47,10 +50,10 @@ public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
             string keys = Path.Combine(folder, "box.keys");
             // The shop button, the chests tab, the second elemental chest (the third tile); the box popup's open button.
             File.WriteAllText(keys, "60 Click 120 290\n100 Click " + At(-525f + 2 * 210f, -300f) + "\n140 Click " + At(0f, 51f) + "\n200 Return\n");
-            int[] shots = [Ready, BeforeHeading, WithHeading];
+            int[] shots = [Ready, BeforeHeading, WithHeading, AfterHeading];
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "box.png"),
-                    "--screenshot-at", string.Join(',', shots), "--frames", "270", "--data-dir", data],
+                    "--screenshot-at", string.Join(',', shots), "--frames", (AfterHeading + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             string kept = Path.Combine(Path.GetTempPath(), "mirk-box-heading-captures");
@@ -98,6 +101,19 @@ public sealed class BoxHeadingWindowTests(ITestOutputHelper output)
             string through = string.Format(CultureInfo.InvariantCulture, "the moon's place: {0}, {1}", disc[0], disc[1]);
             output.WriteLine(through);
             Assert.True(disc[0] < 20 && disc[1] < 20, through);
+
+            // The info panel right of the box: its name, level and ability lines in white, its ability icons in their
+            // colours (not white squares); under the buttons, once the heading has gone, the popup's box is bare.
+            byte[] after = Png.Decode(File.ReadAllBytes(ShotPath(folder, AfterHeading)), out _, out _);
+            (int x0, int y0, int x1, int y1) info = (760, 200, 1000, 390);
+            (int x0, int y0, int x1, int y1) icons = (765, 315, 805, 390);
+            (int x0, int y0, int x1, int y1) under = (470, 500, 810, 600);
+            int lettering = ScreenPixels.Count(with, width, info.x0, info.y0, info.x1, info.y1, White);
+            int squares = ScreenPixels.Count(with, width, icons.x0, icons.y0, icons.x1, icons.y1, White);
+            int bare = ScreenPixels.Count(after, width, under.x0, under.y0, under.x1, under.y1, Lighter);
+            string panel = string.Format(CultureInfo.InvariantCulture, "the info's lettering {0}, white in the icons' place {1}, light pixels under the buttons {2}", lettering, squares, bare);
+            output.WriteLine(panel);
+            Assert.True(lettering > 300 && squares < 200 && bare < 30, panel);
         }
         finally
         {

@@ -6,7 +6,12 @@ public class UIMeFrontPageTab : UITabPane
 {
     public override void OnShow()
     {
-        (Parent as UIMeScreen)?.ShowFrontPage(true);
+        if (Parent is UIMeScreen screen)
+        {
+            screen.ShowFrontPage(true);
+            // Hidden rows let their tiles' models go: coming back from another tab builds them again.
+            screen.Refresh();
+        }
         base.OnShow();
     }
 
