@@ -35,6 +35,14 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public const long LargeAllocationBytes = 85_000;
 
+    /// <summary>The quiet frames after a frame, from those before it: none after one that built or allocated a large
+    /// object's worth, else one more.</summary>
+    public static int QuietFramesAfter(int quietBefore, bool built, long allocated) =>
+        built || allocated >= LargeAllocationBytes ? 0 : quietBefore + 1;
+
+    /// <summary>Whether a frame after <paramref name="quietFrames"/> quiet ones may count as steady.</summary>
+    public static bool IsQuiet(int quietFrames) => quietFrames >= QuietFramesAfterBuilding;
+
     private const int MinimizedPollMs = 50;
 
     /// <summary>
@@ -298,7 +306,7 @@ public sealed class DesktopHost : IDisposable
             _capturedLastFrame = _periodicCapture;
             // Whether this frame builds anything is known only at its end: count it until then, and take it back
             // out of the steady figures if it did.
-            _measure = settled && _quietFrames >= QuietFramesAfterBuilding;
+            _measure = settled && IsQuiet(_quietFrames);
             if (_gpu is not null)
                 _gpu.CountAllocations = _measure;
             Platform.StepAllocations.Counting = _measure;
@@ -345,7 +353,7 @@ public sealed class DesktopHost : IDisposable
                 KeepPlayerScreenshot();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool built = BuiltCount() != builtBefore;
-            _quietFrames = built || allocated >= LargeAllocationBytes ? 0 : _quietFrames + 1;
+            _quietFrames = QuietFramesAfter(_quietFrames, built, allocated);
             if (allocated >= LargeAllocationBytes)
                 _lastLargeFrame = Frames;
             bool eventful = Routine.StartedCount != startedBefore || (EventCount?.Invoke() ?? 0) != eventsBefore
