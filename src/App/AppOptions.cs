@@ -6,7 +6,7 @@ namespace Mirk.App;
 /// folder options, all optional.</summary>
 public sealed class AppOptions
 {
-    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--fast-forward] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--no-ads] [--store desktop|failing|unavailable|interrupted] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--print-probes] [--input-script FILE] [--seed N]"
+    public static readonly string Usage = "usage: Mirk.App [--screenshot FILE.png] [--screenshot-every N] [--screenshot-at N,N...] [--frames N] [--frame-time SECONDS] [--clock-start TIME] [--fast-forward] [--scene " + SceneTable.UsageNames + "] [--hero CLASS] [--armor SET] [--no-combine] [--one-group] [--no-tutorials] [--no-ads] [--store desktop|failing|unavailable|interrupted] [--window-size WIDTHxHEIGHT] [--bench-render] [--bench-kit] [--bench-start] [--stats] [--frame-stats-detail] [--sky-first] [--print-probes] [--input-script FILE] [--seed N]"
         + " [--data-dir DIR] [--cache-dir DIR] [--content-dir DIR] [--backend-url URL] [--backend-certificate FILE] [--social-account ID[:NAME]] [--help] [--version]";
 
     public static readonly string Help = Usage + $"""
@@ -27,6 +27,8 @@ public sealed class AppOptions
           --hero CLASS            the hero class the hero test scene shows (default human); with the main scene, the class
                                   the home hero is shown as (the look only: the saved hero stays as it is)
           --armor SET             with --hero: the armour set worn (tier1 to tier5, or a named set such as storm; default tier1)
+          --sky-first             draw a sky around the camera under the geometry instead of after it (the same picture;
+                                  for comparing)
           --no-combine            level-test scene: draw every plateau model by itself, without the groups' combined meshes
           --one-group             level-test scene: show only the group ahead whose plateaus use the most kinds of model
           --no-tutorials          play without the in-run tutorial and the scripted menu tutorials
@@ -110,6 +112,9 @@ public sealed class AppOptions
 
     /// <summary>On quitting, the last frame's draws are printed by camera, object and mesh.</summary>
     public bool FrameStatsDetail { get; private init; }
+
+    /// <summary>A sky around the camera is drawn under the geometry, not after it.</summary>
+    public bool SkyFirst { get; private init; }
 
     /// <summary>The render-test scene prints its probe points.</summary>
     public bool PrintProbes { get; private init; }
@@ -223,6 +228,7 @@ public sealed class AppOptions
         string? inputScript = null;
         bool stats = false;
         bool statsDetail = false;
+        bool skyFirst = false;
         bool probes = false;
         bool noCombine = false;
         bool noTutorials = false;
@@ -373,6 +379,9 @@ public sealed class AppOptions
                 case "--frame-stats-detail":
                     statsDetail = true;
                     break;
+                case "--sky-first":
+                    skyFirst = true;
+                    break;
                 case "--print-probes":
                     probes = true;
                     break;
@@ -474,7 +483,7 @@ public sealed class AppOptions
         }
         if (frames < 0)
             frames = screenshot != null ? DefaultCaptureFrames : scene == RenderBenchScene.Name ? RenderBenchScene.DefaultFrames : scene == KitBenchScene.Name ? KitBenchScene.DefaultFrames : 0;
-        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, NoAds = noAds, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, ClockStart = clockStart, FastForward = fastForward, WindowWidth = window.Width, WindowHeight = window.Height };
+        options = new AppOptions { ScreenshotPath = screenshot, ScreenshotEvery = every, ScreenshotAt = at, Seed = seed, Frames = frames, Scene = scene, HeroClass = heroClass, HeroGiven = heroGiven, ArmorSet = armorSet ?? "tier1", ShowStats = stats || scene == RenderBenchScene.Name, FrameStatsDetail = statsDetail, SkyFirst = skyFirst, PrintProbes = probes, NoCombine = noCombine, NoTutorials = noTutorials, NoAds = noAds, Store = store, OneGroup = oneGroup, InputScriptPath = inputScript, BenchStart = benchStart, FrameTime = frameTime, ClockStart = clockStart, FastForward = fastForward, WindowWidth = window.Width, WindowHeight = window.Height };
         return true;
     }
 

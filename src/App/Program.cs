@@ -86,6 +86,7 @@ public static class Program
             FastForward = options.FastForward,
             ShowStats = options.ShowStats,
             FrameStatsDetail = options.FrameStatsDetail,
+            SkyFirst = options.SkyFirst,
             // The screenshots a player takes (F12) are kept with the saved data, never beside the program.
             CaptureFolder = Path.Combine(Application.PersistentDataPath, "Screenshots"),
             // The benchmark measures drawing, not the frame-rate cap.

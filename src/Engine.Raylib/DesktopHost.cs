@@ -122,7 +122,7 @@ public sealed class DesktopHost : IDisposable
         IRenderBackend backend;
         try
         {
-            _gpu = new GpuRenderBackend();
+            _gpu = new GpuRenderBackend { SkyBehindGeometry = !settings.SkyFirst };
             backend = _gpu;
         }
         catch (InvalidOperationException e)

@@ -21,6 +21,9 @@ internal static partial class Gl
     [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
     private static unsafe partial void GetIntegervNative(uint name, int* values);
 
+    [LibraryImport(Library, EntryPoint = "glDepthRange")]
+    private static partial void DepthRangeNative(double near, double far);
+
     [LibraryImport(Library, EntryPoint = "glGetError")]
     private static partial uint GetErrorNative();
 
@@ -81,6 +84,24 @@ internal static partial class Gl
         try
         {
             ClearNative(DepthBufferBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Unavailable(e);
+        }
+    }
+
+    /// <summary>Whether GL can be called directly (no call has found it missing).</summary>
+    public static bool Callable => !_unavailable;
+
+    /// <summary>Maps the clip space's depths onto this range of the depth buffer (GL's default is 0 to 1).</summary>
+    public static void DepthRange(double near, double far)
+    {
+        if (_unavailable)
+            return;
+        try
+        {
+            DepthRangeNative(near, far);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -45,6 +45,9 @@ public sealed class WindowSettings
     /// <summary>With a frame limit: the last frame's draws are logged on quitting, by camera, object and mesh.</summary>
     public bool FrameStatsDetail { get; init; }
 
+    /// <summary>A sky around the camera is drawn under the geometry, as it is queued, instead of after the opaque geometry.</summary>
+    public bool SkyFirst { get; init; }
+
     /// <summary>
     /// With a fixed frame time: frames run as fast as the machine allows and only those that save a picture are drawn
     /// and shown; every other frame runs the same updates, culling and drawing callbacks, but nothing goes to the GPU.

@@ -428,6 +428,10 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         _stateShader = null;
     }
 
+    /// <summary>Whether a sky around the camera that writes no depth is drawn after the opaque geometry (see
+    /// <see cref="DrawSkyBehind"/>) rather than under it, in its queue's place.</summary>
+    public bool SkyBehindGeometry { get; set; } = true;
+
     private void DrawItems(ReadOnlySpan<RenderItem> items)
     {
         // Whatever is drawn may write depth (the sky clear too, for all this knows).
@@ -437,23 +441,52 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         EndStep(GpuFrameStep.Plan);
         ReadOnlySpan<int> order = _batcher.Order;
         ReadOnlySpan<DrawBatcher.Batch> batches = _batcher.Batches;
+        // A sky drawn around the camera waits for the opaque geometry as the sky clear does, on the far plane.
+        int skyBehind = -1;
         for (int b = 0; b < batches.Length; b++)
         {
             DrawBatcher.Batch batch = batches[b];
             ref readonly RenderItem first = ref items[order[batch.Start]];
+            if (first.CoversSky && batch.Count == 1 && skyBehind < 0 && SkyBehindGeometry && Gl.Callable)
+            {
+                skyBehind = order[batch.Start];
+                continue;
+            }
             // The sky clear goes in before the first draw that blends, leaves depth unwritten or belongs to the
             // queues from the sky's on: everything before it wrote its depth, so the sky shows exactly where it
             // would have shown drawn first, at the cost of the gaps only.
-            if (_skyPending && !WritesOpaqueDepth(first))
+            bool opaqueDepth = WritesOpaqueDepth(first);
+            if (skyBehind >= 0 && !opaqueDepth)
+            {
+                DrawSkyBehind(items[skyBehind]);
+                skyBehind = -1;
+                EndStep(GpuFrameStep.Sky);
+            }
+            if (_skyPending && !opaqueDepth)
             {
                 DrawSkyClear();
                 EndStep(GpuFrameStep.Sky);
             }
             DrawBatch(items, order, batch, b);
         }
+        if (skyBehind >= 0)
+            DrawSkyBehind(items[skyBehind]);
         if (_skyPending)
             DrawSkyClear();
         EndStep(GpuFrameStep.Sky);
+    }
+
+    // A sky around the camera that writes no depth, drawn after the opaque geometry instead of under it: every depth
+    // it makes lands on the far plane, where only pixels no geometry covered still lie (the depth test passes equal
+    // depths), so it shows exactly where the geometry drawn over it would have left it showing, with the same
+    // triangles and clipping, and the software renderer shades none of the pixels the geometry covers.
+    private void DrawSkyBehind(in RenderItem item)
+    {
+        if (RecordDraws)
+            Record(item, true);
+        Gl.DepthRange(1.0, 1.0);
+        DrawSingle(item);
+        Gl.DepthRange(0.0, 1.0);
     }
 
     private void DrawBatch(ReadOnlySpan<RenderItem> items, ReadOnlySpan<int> order, DrawBatcher.Batch batch, int index)

@@ -255,7 +255,11 @@ public sealed class Camera : Behaviour
             Vector3 centre = Vector3.Transform(d.Mesh.Bounds.Center, d.Matrix);
             list.Add(d.Mesh, d.SubMesh, d.Material, d.Block, d.Matrix, centre, null, 0, d.Layer);
             if (d.CoversSky && d.Material.Shader is { Blend: ShaderBlend.Opaque, CullBack: false })
+            {
                 list.SkyCovered = true;
+                if (!d.Material.Shader.ZWrite)
+                    list.MarkLastCoversSky();
+            }
         }
         _drawOnce.Clear();
         // The blocks stay referenced by the list until the back end has drawn it; they are reused next frame.

@@ -30,6 +30,10 @@ public struct RenderItem
     /// <summary>Submission order, the last sort key, so equal keys keep a stable order.</summary>
     internal int Sequence;
 
+    /// <summary>An opaque sky around the camera that writes no depth (see <see cref="Camera.DrawSkyOnce"/>): whatever
+    /// opaque geometry is drawn over it hides it wholly, so a back end may draw it after that geometry, where it leaves gaps.</summary>
+    internal bool CoversSky;
+
     public readonly int TriangleCount => Mesh.GetTriangleCount(SubMesh);
 
     /// <summary>The value a draw uses: the block's, else the material's, else the shader default for a declared

@@ -146,11 +146,15 @@ public sealed class RenderList
         item.Depth = Vector3.Dot(centre - _eye, _forward);
         item.CreationOrder = renderer?.InstanceId ?? int.MaxValue;
         item.Sequence = _count;
+        item.CoversSky = false;
         _order[_count] = _count;
         _triangles += mesh.GetTriangleCount(subMesh);
         _count++;
         _sortedCount = -1;
     }
+
+    /// <summary>Marks the draw added last as a sky around the camera (see <see cref="RenderItem.CoversSky"/>).</summary>
+    internal void MarkLastCoversSky() => _added[_count - 1].CoversSky = true;
 
     private void Grow()
     {
