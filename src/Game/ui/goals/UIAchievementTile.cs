@@ -27,6 +27,8 @@ public class UIAchievementTile : Behaviour
     private UILabel? _nameLabel;
     private UILabel? _descriptionLabel;
     private UILabel? _rewardLabel;
+    private UISprite? _rewardIcon;
+    private ItemDrawingHelper? _drawing;
     private UILabel? _progressNumbersLabel;
     private UISprite? _progressBar;
     private SceneObject? _claimButton;
@@ -58,17 +60,25 @@ public class UIAchievementTile : Behaviour
 
     public string RewardText => _rewardLabel?.text ?? "";
 
+    /// <summary>The sprite beside the reward's amount: its currency's icon (rewards are gold or essence).</summary>
+    public string RewardIcon => _rewardIcon is { Enabled: true } icon ? icon.spriteName : "";
+
     /// <summary>The claim button's click, for the keys and tests.</summary>
     public UIEventButton? ClaimButton => _claimButton?.GetComponent<UIEventButton>();
 
+    /// <summary>The star tokens' sprite (the hero tiles' rarity star), tinted lit or unlit: they were plain squares.</summary>
+    public const string TokenSprite = "icon_star";
+
     /// <summary>Lays out a tile's widgets under <paramref name="parent"/>; <paramref name="claim"/> claims a star and answers whether one was.</summary>
-    public static UIAchievementTile Create(Transform parent, Translation translation, CurrenciesGameData currencies, Func<UIAchievementsData.UIAchievement, bool> claim)
+    public static UIAchievementTile Create(Transform parent, Translation translation, CurrenciesGameData currencies, Func<UIAchievementsData.UIAchievement, bool> claim,
+        ItemDrawingHelper? drawing = null)
     {
         var plate = UIFaceParts.Sprite(parent, "AchievementTile", "panel", Vector3.Zero, Width, PlateHeight, 1, new Color(0.2f, 0.2f, 0.28f, 0.92f));
         var tile = plate.SceneObject.AddComponent<UIAchievementTile>();
         tile._translation = translation;
         tile._currencies = currencies;
         tile._claim = claim;
+        tile._drawing = drawing;
         var t = plate.Transform;
         tile._nameLabel = Left(UIFaceParts.Label(t, "Name", new Vector3(-215f, 16f, 0f), 300, 26, 3, 20, null));
         tile._descriptionLabel = Left(UIFaceParts.Label(t, "Description", new Vector3(-215f, -14f, 0f), 300, 22, 3, 15, null));
@@ -78,11 +88,15 @@ public class UIAchievementTile : Behaviour
         tile._progressBar = fill;
         tile._progressNumbersLabel = UIFaceParts.Label(t, "ProgressNumbers", new Vector3(10f, -14f, 0f), BarWidth, 20, 3, 14, null);
         var tokens = UIFaceParts.Child("Tokens", t, new Vector3(215f, 14f, 0f)).AddComponent<UIAchievementTokens>();
-        tokens.leftToken = UIFaceParts.Sprite(tokens.Transform, "LeftToken", "white", new Vector3(-26f, 0f, 0f), 20, 20, 3, tokens.tokenUnclaimedTint);
-        tokens.centerToken = UIFaceParts.Sprite(tokens.Transform, "CenterToken", "white", Vector3.Zero, 20, 20, 3, tokens.tokenUnclaimedTint);
-        tokens.rightToken = UIFaceParts.Sprite(tokens.Transform, "RightToken", "white", new Vector3(26f, 0f, 0f), 20, 20, 3, tokens.tokenUnclaimedTint);
+        tokens.leftToken = UIFaceParts.Sprite(tokens.Transform, "LeftToken", TokenSprite, new Vector3(-26f, 0f, 0f), 20, 20, 3, tokens.tokenUnclaimedTint);
+        tokens.centerToken = UIFaceParts.Sprite(tokens.Transform, "CenterToken", TokenSprite, Vector3.Zero, 20, 20, 3, tokens.tokenUnclaimedTint);
+        tokens.rightToken = UIFaceParts.Sprite(tokens.Transform, "RightToken", TokenSprite, new Vector3(26f, 0f, 0f), 20, 20, 3, tokens.tokenUnclaimedTint);
         tile._achievementTokens = tokens;
-        tile._rewardLabel = UIFaceParts.Label(t, "Reward", new Vector3(215f, -14f, 0f), 90, 20, 3, 15, null);
+        // The amount and, right of it, its currency's icon: an amount alone did not say whether it was gold or essence.
+        tile._rewardLabel = UIFaceParts.Label(t, "Reward", new Vector3(195f, -14f, 0f), 70, 20, 3, 15, null);
+        tile._rewardLabel.alignment = UITextAlignment.Right;
+        tile._rewardIcon = UIFaceParts.Sprite(t, "RewardIcon", UILevelUpReward.DefaultCurrencySprite, new Vector3(243f, -14f, 0f), 18, 18, 3, new Color(1f, 1f, 1f, 1f));
+        tile._rewardIcon.Enabled = false;
         var caption = UIFaceParts.Button(t, "ClaimButton", new Vector3(320f, 0f, 0f), 100, 44, 3, 16, null);
         caption.text = translation.GetUIString("achievementScreen_claim", "CLAIM");
         tile._claimButton = caption.Transform.Parent!.SceneObject;
@@ -126,7 +140,14 @@ public class UIAchievementTile : Behaviour
         if (achievement.CurrentReward is { ItemType: ItemType.Currency } reward)
         {
             if (_currencies?.GetItem(reward.ItemID ?? "") is { } currency)
+            {
                 SetText(_rewardLabel, currency.Amount.ToString(CultureInfo.InvariantCulture));
+                if (_rewardIcon != null && _drawing != null)
+                {
+                    _rewardIcon.spriteName = _drawing.GetCurrencySpriteName(currency.CurrencyType);
+                    _rewardIcon.Enabled = true;
+                }
+            }
         }
         else
             EngineLog.Log("Achievement Screen supports only essence rewards as of now");

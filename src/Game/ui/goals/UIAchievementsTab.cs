@@ -89,7 +89,8 @@ public class UIAchievementsTab : UIGoalsTab
         _recycleScrolling.RecycleScrollSlotRoot = _tileRoot;
         _recycleScrolling.InstantiateChild += () =>
         {
-            var tile = UIAchievementTile.Create(list.Transform, data.Translation, data.GameState.GameData.CurrenciesGameData, Claim);
+            var tile = UIAchievementTile.Create(list.Transform, data.Translation, data.GameState.GameData.CurrenciesGameData, Claim,
+                Goals.Controller?.GetComponent<ItemDrawingHelper>());
             tile.OnStarClaimed += HandleOnStarClaimed;
             return tile.Transform;
         };

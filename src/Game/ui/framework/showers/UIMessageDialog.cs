@@ -54,6 +54,25 @@ public class UIMessageDialog : UIDialog
         _customButton2Price = secondPrice;
     }
 
+    /// <summary>The price button's currency icon, beside its amount.</summary>
+    public const string PriceIconName = "CurrencyIcon";
+
+    // The amount steps left and its currency's icon stands right of it, as on the other price buttons (the amount
+    // alone did not say what it cost).
+    private static void ShowPriceIcon(UILabel amount, CurrencyType currency)
+    {
+        if (amount.Transform.Parent is not { } button || ItemDrawingHelper.Instance is not { } drawing)
+            return;
+        var icon = button.Find(PriceIconName)?.SceneObject.GetComponent<UISprite>()
+            ?? UIFaceParts.Sprite(button, PriceIconName, "", new System.Numerics.Vector3(PriceIconX, 0f, 0f), PriceIconSize, PriceIconSize, amount.depth + 1, new Color(1f, 1f, 1f, 1f));
+        icon.type = UISpriteType.Simple;
+        icon.spriteName = drawing.GetCurrencySpriteName(currency);
+        amount.Transform.LocalPosition = new System.Numerics.Vector3(-PriceIconSize * 0.5f - 4f, amount.Transform.LocalPosition.Y, amount.Transform.LocalPosition.Z);
+    }
+
+    private const float PriceIconX = 30f;
+    private const int PriceIconSize = 26;
+
     /// <summary>Whether the dialog has switched to its custom-button look.</summary>
     public bool ShowsCustomButtons { get; private set; }
 
@@ -127,7 +146,10 @@ public class UIMessageDialog : UIDialog
         if (_customButton2 != null)
             _customButton2.OnButtonClick += customButton2_OnClick;
         if (_customButton2Price != null)
+        {
             _customButton2Price.text = price.Amount.ToString("N0", CultureInfo.CurrentCulture);
+            ShowPriceIcon(_customButton2Price, price.Type);
+        }
         if (_customButton1Label != null)
             _customButton1Label.text = customButton1_Label;
     }
