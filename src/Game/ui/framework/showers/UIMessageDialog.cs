@@ -61,7 +61,8 @@ public class UIMessageDialog : UIDialog
     // alone did not say what it cost).
     private static void ShowPriceIcon(UILabel amount, CurrencyType currency)
     {
-        if (amount.Transform.Parent is not { } button || ItemDrawingHelper.Instance is not { } drawing)
+        // The drawing table stands on the interface's root, above every popup.
+        if (amount.Transform.Parent is not { } button || amount.SceneObject.GetComponentInParent<ItemDrawingHelper>() is not { } drawing)
             return;
         var icon = button.Find(PriceIconName)?.SceneObject.GetComponent<UISprite>()
             ?? UIFaceParts.Sprite(button, PriceIconName, "", new System.Numerics.Vector3(PriceIconX, 0f, 0f), PriceIconSize, PriceIconSize, amount.depth + 1, new Color(1f, 1f, 1f, 1f));
