@@ -214,35 +214,35 @@ public class UIMeScreen : UITabScreen
         _heroName = HeroWidgets.Label(view, "Name", new Vector3(0f, -HeroViewHeight * 0.5f + 28f, 0f), HeroViewWidth - 40, 32, 4, 24);
         if (Services.HeroModels == null)
             return;
-        var holder = HeroWidgets.Child("Hero", view, Vector3.Zero);
-        var modelRoot = HeroWidgets.Child("ModelRoot", holder.Transform, new Vector3(0f, 10f, -100f));
         // Beside the tile area, the hero has a camera of his own: the interface's model camera is cut to the tiles.
-        modelRoot.Layer = LayerMasks.UI3DOrtho.Value;
         _heroViewCamera = MakeHeroViewCamera();
+        _heroView = MakeStand<UICharacterTileModel>(view, "Hero", out var heroRoot);
+        _heroRoot = heroRoot;
+        // The pets tab's view: the ridden pet on the same stand, shown in the hero's place.
+        _petView = MakeStand<UIPetTileModel>(view, "Pet", out var petRoot);
+        _petRoot = petRoot;
+        _petView.SceneObject.SetActive(false);
+        HeroWidgets.MakeTappable(backdrop);
+        _heroTurn = backdrop.SceneObject.AddComponent<UIDragRotate>();
+        _heroTurn.SetRotateObject(heroRoot, true);
+        _heroTurn.mappings = [new RotateMapping(RotateSource.X, new Vector3(0f, -0.6f, 0f))];
+        _heroTurn.resetWaitTime = 2f;
+    }
+
+    // One stand of the view: a holder with the model's root on the hero camera's layer and the box the model is fitted to.
+    private T MakeStand<T>(Transform view, string name, out Transform modelRoot) where T : UIHeroTileModel
+    {
+        var holder = HeroWidgets.Child(name, view, Vector3.Zero);
+        var root = HeroWidgets.Child("ModelRoot", holder.Transform, new Vector3(0f, 10f, -100f));
+        root.Layer = LayerMasks.UI3DOrtho.Value;
         var size = HeroWidgets.Child("ModelSize", holder.Transform, new Vector3(0f, 10f, 0f)).AddComponent<UIWidget>();
         size.SetSize(HeroViewWidth - 60, HeroViewHeight - 90);
         size.depth = 3;
-        _heroView = holder.AddComponent<UICharacterTileModel>();
-        _heroView.Setup(null, size, modelRoot.Transform, null);
-        _heroView.Services = Services;
-        _heroRoot = modelRoot.Transform;
-        // The pets tab's view: the ridden pet on the same stand, shown in the hero's place.
-        var petHolder = HeroWidgets.Child("Pet", view, Vector3.Zero);
-        var petRoot = HeroWidgets.Child("ModelRoot", petHolder.Transform, new Vector3(0f, 10f, -100f));
-        petRoot.Layer = LayerMasks.UI3DOrtho.Value;
-        var petSize = HeroWidgets.Child("ModelSize", petHolder.Transform, new Vector3(0f, 10f, 0f)).AddComponent<UIWidget>();
-        petSize.SetSize(HeroViewWidth - 60, HeroViewHeight - 90);
-        petSize.depth = 3;
-        _petView = petHolder.AddComponent<UIPetTileModel>();
-        _petView.Setup(null, petSize, petRoot.Transform, null);
-        _petView.Services = Services;
-        _petRoot = petRoot.Transform;
-        petHolder.SetActive(false);
-        HeroWidgets.MakeTappable(backdrop);
-        _heroTurn = backdrop.SceneObject.AddComponent<UIDragRotate>();
-        _heroTurn.SetRotateObject(modelRoot.Transform, true);
-        _heroTurn.mappings = [new RotateMapping(RotateSource.X, new Vector3(0f, -0.6f, 0f))];
-        _heroTurn.resetWaitTime = 2f;
+        var model = holder.AddComponent<T>();
+        model.Setup(null, size, root.Transform, null);
+        model.Services = Services;
+        modelRoot = root.Transform;
+        return model;
     }
 
     // A copy of the interface's model camera that sees the hero view's layer alone, uncut; on only while the screen shows.
