@@ -116,6 +116,9 @@ public static class RunProfile
                 Console.WriteLine("  frame " + (i + 1) + (steady[i] ? " (steady)" : "") + " allocated " + bytes[i] + " B");
         }
         Console.WriteLine("frames that allocated: " + allocating);
+        // What fills the collector's budget: the events that allocate most.
+        var heaviest = Enumerable.Range(0, frames).OrderByDescending(i => bytes[i]).Take(10);
+        Console.WriteLine("frames that allocated most (of " + bytes.Sum() + " B in all): " + string.Join(", ", heaviest.Select(i => "frame " + (i + 1) + " " + bytes[i] + " B")));
         Console.WriteLine("frames that began a sequence (started a routine): " + sequenceFrames + ", " + sequenceBytes + " B in all");
         Console.WriteLine("frames that completed a mission (the next handed out, its card built): " + missionFrames + ", " + missionBytes + " B in all");
         ReportCollections(collectionsBefore, (MemoryManager.Instance?.Collections ?? 0) - sweepsBefore, collected, managerCollected, ticks);

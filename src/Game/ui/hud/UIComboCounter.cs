@@ -18,6 +18,8 @@ public class UIComboCounter : UIIngameElement
 {
     public const string ComboHitKey = "combo_hit";
     public const string ComboHitFallback = "{0} HIT";
+
+    private const string Digits = "0123456789";
     public const string ComboTierKey = "combo_tier_";
 
     private const float PopTime = 0.25f;
@@ -113,6 +115,11 @@ public class UIComboCounter : UIIngameElement
         _hitTexts = new string[HitTextsMade];
         for (int i = 0; i < HitTextsMade; i++)
             _hitTexts[i] = string.Format(CultureInfo.InvariantCulture, _hitFormat, i);
+        // The labels' glyphs are rendered now, at their sizes: the run's first combo would grow the font's atlas in
+        // the middle of the run, a repack and a new texture in one frame.
+        comboHitLabel!.PrepareCharacters(_hitFormat + Digits);
+        comboResultLabel!.PrepareCharacters("+" + Digits);
+        _multiplierLabel!.PrepareCharacters("+%" + Digits);
         _comboEffect?.Initialize(Services.Powerups(), _comboManager);
     }
 

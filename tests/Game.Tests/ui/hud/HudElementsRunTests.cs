@@ -215,6 +215,12 @@ public class HudElementsRunTests : GameEngineTest
         var counter = Hud.ComboCounter;
         var combo = Hud.Services.Combo;
         var glow = counter.ComboEffect!;
+        // The labels' glyphs were rendered as the run began: the run's first combo and its points render none.
+        foreach (var (label, characters) in new[] { (counter.HitLabel, "0123456789HIT"), (counter.ResultLabel, "+0123456789") })
+        {
+            var font = label.trueTypeFont!;
+            Assert.All(characters, c => Assert.True(font.TryGetGlyph(c, label.fontSize, label.fontStyle, out _), "no glyph for " + c + " at " + label.fontSize));
+        }
         combo.AddHit(KPI.Entity.NoEntity, null, null);
         Host.Step();
         Assert.False(glow.SceneObject.ActiveSelf);
