@@ -21,6 +21,11 @@ public static class Program
             BenchmarkBuildRun.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "allocated-bytes")
+        {
+            AllocatedBytesProbe.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

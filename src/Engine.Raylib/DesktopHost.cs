@@ -30,8 +30,10 @@ public sealed class DesktopHost : IDisposable
     /// large-object threshold): the pixels and picture of a saved frame, a stretch of content. After a large object
     /// the thread's allocated-bytes count is not exact for a while: it can take in, with nothing allocated and no
     /// collection run, the unused rest of the thread's allocation context (a few hundred bytes to 8 KB) when other
-    /// threads allocate. Such a frame unsettles the count as building does: <see cref="QuietFramesAfterBuilding"/>
-    /// frames follow before frames count as steady again. Its own figures stand.
+    /// threads allocate large objects, once, within the next few turns of the loop. Such a frame unsettles the count
+    /// as building does: <see cref="QuietFramesAfterBuilding"/> frames follow before frames count as steady again. Its
+    /// own figures stand. A collection, whichever thread starts it, leaves the count exact: it needs no rule
+    /// (<c>bench -- allocated-bytes</c> shows both).
     /// </summary>
     public const long LargeAllocationBytes = 85_000;
 
