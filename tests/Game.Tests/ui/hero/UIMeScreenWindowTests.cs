@@ -27,6 +27,9 @@ public sealed class UIMeScreenWindowTests
     // The selection frame's gold.
     private static bool FrameGold(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] is > 140 and < 215 && rgba[i + 2] < 90;
 
+    // A tile's dark ink.
+    private static bool Ink(byte[] rgba, int i) => rgba[i] < 110 && rgba[i + 1] < 100 && rgba[i + 2] < 90;
+
     /// <summary>Window pixels (from the top-left) of the middle of a row's tile: the interface's units are a 1280x720 window's pixels from its centre.</summary>
     private static (int X, int Y) TilePoint(int row, int index) =>
         ((int)(640f + UIMeScreen.FirstTileX + index * UIMeScreen.TileSpacing), (int)(360f - UIMeScreen.RowY[row]));
@@ -89,6 +92,13 @@ public sealed class UIMeScreenWindowTests
             Assert.True(FrameAround(picked, width, chest) > 150 && FrameAround(picked, width, worn) < 30,
                 $"frame gold: {FrameAround(picked, width, chest)} around the chest picked, {FrameAround(picked, width, worn)} around the one worn before");
             CheckRun(folder, "pick", width);
+
+            // The heroes he does not own yet but whose level he has reached: gold faces with the names in dark ink
+            // (they were a pale face with light names on it that could not be read).
+            var forSale = TilePoint(0, 1);
+            int gold = ScreenPixels.Count(picked, width, forSale.X - 50, forSale.Y - 55, forSale.X + 50, forSale.Y + 30, FrameGold);
+            int ink = ScreenPixels.Count(picked, width, forSale.X - 50, forSale.Y + 36, forSale.X + 50, forSale.Y + 54, Ink);
+            Assert.True(gold > 6000 && ink > 40, $"the hero for sale's face: {gold} gold pixels, {ink} dark pixels of his name");
 
             // A new start on the same folder: the hero screen frames the picks, and the run shows them again.
             Play(server, folder, data, "again", "60 Click 120 210\n100 Click 100 40\n140 Click 640 394\n380 Tap\n386 Tap\n", 650, [90, 375, 620]);
