@@ -1571,7 +1571,8 @@ public static class InterfaceTemplateWriter
     {
         var root = Root(key, "UINewEndScreen", null);
         root["components"] = JsonNode.Parse(EndScreenComponents)!.AsArray();
-        var children = new List<JsonObject>(Box(["Score", "Coins", "HighScore", "Mission0", "Mission1", "Mission2"], [("HomeButton", "BigButtonClick")]));
+        string[] missions = [.. Enumerable.Range(0, UINewEndScreen.KMissionLabels).Select(i => "Mission" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        var children = new List<JsonObject>(Box(["Score", "Coins", "HighScore", .. missions], [("HomeButton", "BigButtonClick")]));
         children.AddRange(JsonNode.Parse(EndScreenCounters)!.AsArray().Select(n => n!.DeepClone().AsObject()));
         children.Add(Label("NotSaved", 0f, -328f, 1200, 32, 1, 20));
         root["children"] = new JsonArray([.. children]);

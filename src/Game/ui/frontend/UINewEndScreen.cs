@@ -32,11 +32,9 @@ public class UINewEndScreen : UIScreen
     // The kit's face: the box, its title, a label per line (the score, the coins, the new high score, the mission
     // bar and the missions completed), the home button and the not-saved notice. Every label is printed as the screen
     // opens; a line comes by showing its label and moving those below, so no frame after the opening makes text.
-    // The mission lines are the bar and one per mission the run completed: up to the five a level asks for (the
-    // template's three lines held two, so a run that completed three missions lost its third). The template gives the
-    // first three labels; the others are copies of its last, made with the face.
+    // The mission lines are the bar and one per mission the run completed: up to the five a level asks for (with
+    // three lines a run that completed three missions lost its third).
     public const int KMissionLabels = 6;
-    private const int KTemplateMissionLabels = 3;
     private const int KScoreSteps = 100;
     private UISprite? _box;
     private UILabel? _title;
@@ -196,10 +194,7 @@ public class UINewEndScreen : UIScreen
         _coinsLabel = FindLabel("Coins");
         _highScoreLabel = FindLabel("HighScore");
         for (int i = 0; i < KMissionLabels; i++)
-        {
-            string name = "Mission" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _missionLabels[i] = i < KTemplateMissionLabels ? FindLabel(name) : CopyLabel(_missionLabels[KTemplateMissionLabels - 1], name);
-        }
+            _missionLabels[i] = FindLabel("Mission" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _homeButton = Transform.Find("HomeButton")?.SceneObject.GetComponent<UIEventButton>();
         _homeCaption = FindLabel("HomeButton/Caption");
         _notSavedLabel = FindLabel("NotSaved");
@@ -209,17 +204,6 @@ public class UINewEndScreen : UIScreen
     }
 
     private const int KReservedCharacters = 64;
-
-    // A copy of the label beside it, under the same parent; the layout places it.
-    private static UILabel? CopyLabel(UILabel? label, string name)
-    {
-        if (label == null)
-            return null;
-        var copy = Instantiate(label.SceneObject);
-        copy.Name = name;
-        copy.Transform.SetParentUI(label.Transform.Parent, false);
-        return copy.GetComponent<UILabel>();
-    }
 
     public override void OnShow()
     {
