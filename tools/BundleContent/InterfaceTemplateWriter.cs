@@ -97,7 +97,8 @@ public static class InterfaceTemplateWriter
             UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox(solid: true))),
             // Solid: it opens over the hero screen's tiles.
             UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox(solid: true))),
-            UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox())),
+            // Solid: it opens over the run-end screen, whose large title showed through between the score and the button.
+            UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox(solid: true))),
             UIPopupID.SWITCH_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UISwitchHeroPopup", null, TextBox())),
             // Solid: it opens over the goals panel's own columns of the same figures.
             UIPopupID.SCORE_BONUS_POPUP => ContentJson.Write(PopupRoot(key, "UIScoreBonusPopup", null, TextBox(solid: true))),
