@@ -97,7 +97,8 @@ public static class InterfaceTemplateWriter
             UIPopupID.STARTER_PACK_POPUP => ContentJson.Write(PopupRoot(key, "UIStarterPackPopup", null, TextBox(solid: true))),
             // Solid: it opens over the hero screen's tiles.
             UIPopupID.LOCKED_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UILockedHeroPopup", null, TextBox(solid: true))),
-            UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox())),
+            // Solid: it opens over the run-end screen, whose large title showed through between the score and the button.
+            UIPopupID.HIGHSCORE_CELEBRATION_POPUP => ContentJson.Write(PopupRoot(key, "UIHighScoreCelebrationPopup", null, TextBox(solid: true))),
             UIPopupID.SWITCH_HERO_POPUP => ContentJson.Write(PopupRoot(key, "UISwitchHeroPopup", null, TextBox())),
             // Solid: it opens over the goals panel's own columns of the same figures.
             UIPopupID.SCORE_BONUS_POPUP => ContentJson.Write(PopupRoot(key, "UIScoreBonusPopup", null, TextBox(solid: true))),
@@ -1571,7 +1572,8 @@ public static class InterfaceTemplateWriter
     {
         var root = Root(key, "UINewEndScreen", null);
         root["components"] = JsonNode.Parse(EndScreenComponents)!.AsArray();
-        var children = new List<JsonObject>(Box(["Score", "Coins", "HighScore", "Mission0", "Mission1", "Mission2"], [("HomeButton", "BigButtonClick")]));
+        string[] missions = [.. Enumerable.Range(0, UINewEndScreen.KMissionLabels).Select(i => "Mission" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        var children = new List<JsonObject>(Box(["Score", "Coins", "HighScore", .. missions], [("HomeButton", "BigButtonClick")]));
         children.AddRange(JsonNode.Parse(EndScreenCounters)!.AsArray().Select(n => n!.DeepClone().AsObject()));
         children.Add(Label("NotSaved", 0f, -328f, 1200, 32, 1, 20));
         root["children"] = new JsonArray([.. children]);

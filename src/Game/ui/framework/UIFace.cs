@@ -15,7 +15,9 @@ public abstract class UIFace : Behaviour
 
     private readonly List<UIEventButton> _buttons = new();
     private readonly List<UISprite?> _faces = new();
-    private readonly List<Color> _faceColors = new();
+    // The face lit now and its own colour, which it gets back when the focus leaves it.
+    private UISprite? _litFace;
+    private Color _litFaceColor;
     private bool _found;
     private int _focus;
     private int _openedFrame = -1;
@@ -139,9 +141,7 @@ public abstract class UIFace : Behaviour
         foreach (var button in _buttons)
         {
             Wire(button);
-            var face = button.GetComponent<UISprite>();
-            _faces.Add(face);
-            _faceColors.Add(face != null ? face.color : Color.White);
+            _faces.Add(button.GetComponent<UISprite>());
         }
     }
 
@@ -155,27 +155,21 @@ public abstract class UIFace : Behaviour
         var buttons = new List<UIEventButton>();
         SceneObject.GetComponentsInChildren(true, buttons);
         var faces = new List<UISprite?>(buttons.Count);
-        var colors = new List<Color>(buttons.Count);
         foreach (var button in buttons)
         {
             int known = IndexOf(button);
             if (known >= 0)
             {
                 faces.Add(_faces[known]);
-                colors.Add(_faceColors[known]);
                 continue;
             }
             Wire(button);
-            var face = button.GetComponent<UISprite>();
-            faces.Add(face);
-            colors.Add(face != null ? face.color : Color.White);
+            faces.Add(button.GetComponent<UISprite>());
         }
         _buttons.Clear();
         _buttons.AddRange(buttons);
         _faces.Clear();
         _faces.AddRange(faces);
-        _faceColors.Clear();
-        _faceColors.AddRange(colors);
         _focus = Math.Clamp(_focus, 0, Math.Max(0, _buttons.Count - 1));
         Light();
     }
@@ -240,15 +234,22 @@ public abstract class UIFace : Behaviour
         Light();
     }
 
-    // The focused button's face is lit, the others keep their own colour.
+    // The focused button's face is lit and the one lit before gets its own colour back; the others keep the colour
+    // they have now, which the screen may have given them since they were found (a tab button dimmed while its tab
+    // is not open, a hero's face gilded once his level is reached).
     private void Light()
     {
-        for (int i = 0; i < _faces.Count; i++)
+        var face = _focus < _faces.Count ? _faces[_focus] : null;
+        if (!ReferenceEquals(face, _litFace))
         {
-            var face = _faces[i];
+            if (_litFace != null && IsAlive(_litFace))
+                _litFace.color = _litFaceColor;
+            _litFace = face;
             if (face != null)
-                face.color = i == _focus ? FocusFill : _faceColors[i];
+                _litFaceColor = face.color;
         }
+        if (face != null)
+            face.color = FocusFill;
     }
 
     /// <summary>A tap of the button at the index by key: its press, release and click.</summary>

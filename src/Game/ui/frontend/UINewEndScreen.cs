@@ -32,7 +32,9 @@ public class UINewEndScreen : UIScreen
     // The kit's face: the box, its title, a label per line (the score, the coins, the new high score, the mission
     // bar and the missions completed), the home button and the not-saved notice. Every label is printed as the screen
     // opens; a line comes by showing its label and moving those below, so no frame after the opening makes text.
-    public const int KMissionLabels = 3;
+    // The mission lines are the bar and one per mission the run completed: up to the five a level asks for (with
+    // three lines a run that completed three missions lost its third).
+    public const int KMissionLabels = 6;
     private const int KScoreSteps = 100;
     private UISprite? _box;
     private UILabel? _title;

@@ -413,6 +413,7 @@ public class UIMeScreen : UITabScreen
             _lockedHeroShown[locked++] = (name, level);
             button.SetItemLevel(level);
             ShowLevelBadge(button, level);
+            InkLockedHeroFace(button);
         }
         for (int i = locked; i < _lockedHeroes.Count; i++)
             _lockedHeroes[i].Transform.Parent!.SceneObject.SetActive(false);
@@ -548,6 +549,19 @@ public class UIMeScreen : UITabScreen
             popup.Build(name, level);
             popup.OnMessageDismissed += () => _lockedHeroPopupUp = false;
         }, true, false);
+    }
+
+    /// <summary>The face of a hero the player's level has reached but who is not his yet: gold, his name dark on it.</summary>
+    public static readonly Color ForSaleFace = new(0.98f, 0.76f, 0.2f, 1f);
+
+    // A locked hero's face stays the plain panel under its veil, with "Locked" light on the veil; reached, the face
+    // turns gold and the name takes the owned tiles' dark ink, which reads on it where the light ink does not.
+    private static void InkLockedHeroFace(UILevelLockedButton button)
+    {
+        if (button.SceneObject.GetComponent<UISprite>() is { } face)
+            face.color = button.IsLocked ? Color.White : ForSaleFace;
+        if (button.SceneObject.GetComponent<UILockableButtonText>()?.label is { } caption)
+            caption.color = button.IsLocked ? Color.White : UIHeroScreenItemTile.OwnedText;
     }
 
     // The badge is a model among the widgets: drawn by the interface's model camera over the veil and under the level.

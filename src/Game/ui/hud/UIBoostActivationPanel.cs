@@ -39,6 +39,7 @@ public class UIBoostActivationPanel : Behaviour
     [Serialized] private UILabel? essenceCountLabel;
     [Serialized] private UILabel? boostDescriptionLabel;
     [Serialized] private UILabel? boostCountBadge;
+    private UISprite? _otherCostIcon;
 
     private readonly List<UIBoostToggleButton> boostButtons = new(6);
     private CurrencyType _otherCostType = CurrencyType.Essence;
@@ -69,6 +70,9 @@ public class UIBoostActivationPanel : Behaviour
     public UIEventButton CloseButton => closeListButton!;
 
     public UILabel EssenceCountLabel => essenceCountLabel!;
+
+    /// <summary>The other currency's icon left of its amount, on a list made without a template; none on a template's list.</summary>
+    public UISprite? OtherCostIcon => _otherCostIcon;
 
     /// <summary>The list's info button, which opens the boost info popup over the open list.</summary>
     public UIEventButton InfoButton => boostInfoButton!;
@@ -201,6 +205,8 @@ public class UIBoostActivationPanel : Behaviour
         // Laid out in a row centred on the list.
         for (int i = 0; i < boosts.Count; i++)
             boostButtons[i].Transform.LocalPosition = new Vector3((i - (boosts.Count - 1) * 0.5f) * 160f, 0f, 0f);
+        if (_otherCostIcon != null)
+            _otherCostIcon.spriteName = Services.Drawing()?.GetCurrencySpriteName(_otherCostType) ?? ItemDrawingHelper.CurrencyFallback;
         boostCountBadge!.SceneObject.SetActive(total > 0);
         boostCountBadge.text = total.ToString(CultureInfo.InvariantCulture);
         boostDescriptionLabel!.text = Services.Text(HelpKey, HelpFallback);
@@ -428,7 +434,10 @@ public class UIBoostActivationPanel : Behaviour
             list.color = new Color(0.1f, 0.12f, 0.18f, 0.92f);
             boostListTransform = list.Transform;
             boostDescriptionLabel = HudWidgets.Label(list.SceneObject, "Description", new Vector3(0f, 95f, 0f), 660, 40, 24, 63);
-            essenceCountLabel = HudWidgets.Label(list.SceneObject, "Essence", new Vector3(-270f, -100f, 0f), 120, 36, 24, 63);
+            // The amount reads from the right of the currency's icon, which says what it counts.
+            _otherCostIcon = HudWidgets.Sprite(list.SceneObject, "EssenceIcon", ItemDrawingHelper.CurrencyFallback, new Vector3(-312f, -100f, 0f), 36, 36, 63);
+            essenceCountLabel = HudWidgets.Label(list.SceneObject, "Essence", new Vector3(-206f, -100f, 0f), 160, 36, 24, 63);
+            essenceCountLabel.alignment = UITextAlignment.Left;
             var close = HudWidgets.Sprite(list.SceneObject, "CloseButton", "button", new Vector3(250f, -100f, 0f), 160, 50, 61);
             close.type = UISpriteType.Sliced;
             close.color = new Color(0.3f, 0.75f, 0.3f, 1f);

@@ -32,13 +32,14 @@ public class UILootDisplay : Behaviour
     public UILabel AmountLabel => Built()._amountLabel!;
 
     /// <summary>
-    /// Where an amount added floats off from: above the icon's line and left of the icon, so that the amount stays
-    /// readable and a label flying off to the right ends before the pause button beside the counters.
+    /// Where an amount added floats off from: on the icon's line and left of the icon, so that the amount stays
+    /// readable, a label flying off to the right ends before the pause button beside the counters, and the highest
+    /// point of a flight (about 100 above its start) stays below the top of the window over the gold counter.
     /// </summary>
     public Transform PlusOneStart => Built()._plusOneStart!;
 
-    /// <summary>How far above the amount's line the added amounts start.</summary>
-    public const float PlusOneRise = 30f;
+    /// <summary>How far above the amount's line the added amounts start: none, as the flight rises enough by itself.</summary>
+    public const float PlusOneRise = 0f;
 
     /// <summary>How far left of the icon's middle the added amounts start: a flight ends at most 100 to either side.</summary>
     public const float PlusOneLead = 70f;

@@ -97,9 +97,10 @@ public sealed class PopupOpenersWindowTests
                 Assert.True(PopupButtonPixels(ShotPath(folder, "openers", up)) > 3000, "no popup button at " + up);
                 Assert.True(ChangedAcrossTheBox(ShotPath(folder, "openers", up), ShotPath(folder, "openers", gone)) > 5000, "the popup still stands at " + gone);
             }
-            // The locked hero's and the score bonus's boxes are solid: between their lines and their button nothing of
-            // the hero screen's tiles or the goals panel's figures behind them shows through.
-            foreach (int up in new[] { 740, 1040 })
+            // The locked hero's, the score bonus's and the celebration's boxes are solid: between their lines and their
+            // button nothing of the hero screen's tiles, the goals panel's figures or the run-end screen's title behind
+            // them shows through.
+            foreach (int up in new[] { 740, 1040, 4700 })
             {
                 byte[] rgba = Png.Decode(File.ReadAllBytes(ShotPath(folder, "openers", up)), out int width, out _);
                 int fill = (380 * width + 640) * 4;

@@ -35,7 +35,7 @@ public class UINewEndScreenTests : GameEngineTest
     /// As above, also counting the bytes of the frames from the popup's decline on, as the window counts its steady
     /// frames: a frame that makes an engine object, and the three after it, do not count.
     /// </summary>
-    private List<(float Time, string Clip)> RunAndEnd(int points, int jumps, out float openedAt, out long steadyBytes)
+    private List<(float Time, string Clip)> RunAndEnd(int points, int jumps, out float openedAt, out long steadyBytes, int missionsCompleted = 0)
     {
         Host.Input.TapKey(Key.Return);
         Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 100);
@@ -43,6 +43,12 @@ public class UINewEndScreenTests : GameEngineTest
         {
             Host.Input.TapKey(Key.Up);
             Host.RunFrames(70);
+        }
+        // As the debug menu's button completes the first active mission.
+        for (int i = 0; i < missionsCompleted; i++)
+        {
+            MetaItems.MetaManager.Instance.MissionManager.DebugCompleteFirstObjective();
+            Host.RunFrames(2);
         }
         Globals.ScoreManager.AddPoints(points, 1f);
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
@@ -124,6 +130,22 @@ public class UINewEndScreenTests : GameEngineTest
         var completed = meta.RunSummaryContext.CompletedMissionsInRun.Select(c => c.Mission.MissionID).ToList();
         Assert.Equal(completed, popup.Rows.Take(completed.Count).Select(r => r.MissionID));
         Assert.Equal(completed.Count, popup.Rows.Count(r => r.IsComplete && completed.Contains(r.MissionID)));
+    }
+
+    [Fact]
+    public void A_run_that_completes_three_missions_names_each_of_them_under_the_mission_bar()
+    {
+        RunAndEnd(300, 0, out _, out _, missionsCompleted: 3);
+        var completed = MetaItems.MetaManager.Instance.RunSummaryContext.CompletedMissionsInRun;
+
+        Assert.Equal(3, completed.Count);
+        // The bar and a line for each (the third was left out), each drawn, the home button below the last.
+        Assert.Equal(4, EndScreen.MissionLines.Count);
+        Assert.All(EndScreen.MissionLines, line => Assert.True(KitTexts.Shows(line), "not drawn: " + line));
+        var labels = Enumerable.Range(0, 4).Select(i => EndScreen.Transform.Find("Mission" + i)!).ToList();
+        Assert.All(labels, l => Assert.True(l.SceneObject.ActiveInHierarchy));
+        Assert.True(labels[3].LocalPosition.Y < labels[2].LocalPosition.Y);
+        Assert.True(EndScreen.Transform.Find("HomeButton")!.LocalPosition.Y < labels[3].LocalPosition.Y - 20f);
     }
 
     [Fact]

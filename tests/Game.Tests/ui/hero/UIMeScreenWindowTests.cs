@@ -27,6 +27,9 @@ public sealed class UIMeScreenWindowTests
     // The selection frame's gold.
     private static bool FrameGold(byte[] rgba, int i) => rgba[i] > 200 && rgba[i + 1] is > 140 and < 215 && rgba[i + 2] < 90;
 
+    // A tile's dark ink.
+    private static bool Ink(byte[] rgba, int i) => rgba[i] < 110 && rgba[i + 1] < 100 && rgba[i + 2] < 90;
+
     /// <summary>Window pixels (from the top-left) of the middle of a row's tile: the interface's units are a 1280x720 window's pixels from its centre.</summary>
     private static (int X, int Y) TilePoint(int row, int index) =>
         ((int)(640f + UIMeScreen.FirstTileX + index * UIMeScreen.TileSpacing), (int)(360f - UIMeScreen.RowY[row]));
@@ -89,6 +92,13 @@ public sealed class UIMeScreenWindowTests
             Assert.True(FrameAround(picked, width, chest) > 150 && FrameAround(picked, width, worn) < 30,
                 $"frame gold: {FrameAround(picked, width, chest)} around the chest picked, {FrameAround(picked, width, worn)} around the one worn before");
             CheckRun(folder, "pick", width);
+
+            // The heroes he does not own yet but whose level he has reached: gold faces with the names in dark ink
+            // (they were a pale face with light names on it that could not be read).
+            var forSale = TilePoint(0, 1);
+            int gold = ScreenPixels.Count(picked, width, forSale.X - 50, forSale.Y - 55, forSale.X + 50, forSale.Y + 30, FrameGold);
+            int ink = ScreenPixels.Count(picked, width, forSale.X - 50, forSale.Y + 36, forSale.X + 50, forSale.Y + 54, Ink);
+            Assert.True(gold > 6000 && ink > 40, $"the hero for sale's face: {gold} gold pixels, {ink} dark pixels of his name");
 
             // A new start on the same folder: the hero screen frames the picks, and the run shows them again.
             Play(server, folder, data, "again", "60 Click 120 210\n100 Click 100 40\n140 Click 640 394\n380 Tap\n386 Tap\n", 650, [90, 375, 620]);
@@ -193,18 +203,23 @@ public sealed class UIMeScreenWindowTests
             var worn = TilePoint(1, wornIndex);
 
             using XvfbServer server = XvfbServer.Start();
-            // The hero button, the weapons tab, then the first weapon's tile in the grid.
-            string output = Play(server, folder, data, "tabs", $"60 Click 120 210\n100 Click {weapons.X} {weapons.Y}\n150 Click {GridPoint(0).X} {GridPoint(0).Y}\n", 185, [90, 140, 180]);
+            // The hero button, the worn piece's focus screen and back from it, the weapons tab, then the first
+            // weapon's tile in the grid.
+            int[] frames = [90, 170, 220, 260];
+            string output = Play(server, folder, data, "tabs",
+                $"60 Click 120 210\n100 Click {worn.X} {worn.Y}\n140 Click 100 40\n180 Click {weapons.X} {weapons.Y}\n230 Click {GridPoint(0).X} {GridPoint(0).Y}\n", 265, frames);
             string kept = Path.Combine(Path.GetTempPath(), "mirk-hero-tabs-captures");
             Directory.CreateDirectory(kept);
-            foreach (int frame in new[] { 90, 140, 180 })
+            foreach (int frame in frames)
                 File.Copy(Shot(folder, "tabs", frame), Path.Combine(kept, Path.GetFileName(Shot(folder, "tabs", frame))), true);
+            Assert.Contains("UI: screen ARMOR_FOCUS_SCREEN shown", output, StringComparison.Ordinal);
             Assert.Contains("Hero screen tab " + UIMeScreen.WeaponsTab, output, StringComparison.Ordinal);
             Assert.Contains("Hero screen: picked " + first, output, StringComparison.Ordinal);
 
             byte[] front = Read(Shot(folder, "tabs", 90), out int width);
-            byte[] tab = Read(Shot(folder, "tabs", 140), out _);
-            byte[] picked = Read(Shot(folder, "tabs", 180), out _);
+            byte[] returned = Read(Shot(folder, "tabs", 170), out _);
+            byte[] tab = Read(Shot(folder, "tabs", 220), out _);
+            byte[] picked = Read(Shot(folder, "tabs", 260), out _);
             // The front page frames the worn chest piece in the armour row; the weapons grid stands there instead,
             // framing the carried weapon in its second place, and after the pick its first.
             Assert.True(FrameAround(front, width, worn) > 150, $"front page: {FrameAround(front, width, worn)} frame gold around the worn piece");
@@ -216,9 +231,13 @@ public sealed class UIMeScreenWindowTests
                 $"weapons tab: frame gold {FrameAround(tab, width, worn)} where the worn piece was, {FrameAround(tab, width, GridPoint(1))} around {spare}, {FrameAround(tab, width, GridPoint(0))} around {first}");
             Assert.True(FrameAround(picked, width, GridPoint(0)) > 150 && FrameAround(picked, width, GridPoint(1)) < 30,
                 $"after the pick: frame gold {FrameAround(picked, width, GridPoint(0))} around {first}, {FrameAround(picked, width, GridPoint(1))} around {spare}");
-            // The open tab's button stands in its own light blue, the others dimmed: the front page's, then the weapons'.
+            // The open tab's button stands in its own light blue, the others dimmed: the front page's, then the weapons',
+            // also after the focus screen (the buttons all came back lit from it, the weapons' tab's too).
             int[] lit = [LitTab(front, width, 0), LitTab(front, width, UIMeScreen.WeaponsTab), LitTab(tab, width, 0), LitTab(tab, width, UIMeScreen.WeaponsTab)];
             Assert.True(lit[0] > 1500 && lit[1] < 100 && lit[2] < 100 && lit[3] > 1500, "light blue of the front page's and the weapons' tab buttons, before and after: " + string.Join(", ", lit));
+            int[] back = [LitTab(returned, width, 0), .. Enumerable.Range(1, UIMeScreen.TabButtons.Length - 1).Select(t => LitTab(returned, width, t))];
+            Assert.True(back[0] > 1500 && back.Skip(1).All(n => n < 100), "light blue of the tab buttons back from the focus screen: " + string.Join(", ", back));
+            Assert.True(LitTab(tab, width, UIMeScreen.HeroesTab) < 100, "light blue of the heroes' tab button on the weapons tab: " + LitTab(tab, width, UIMeScreen.HeroesTab));
         }
         finally
         {

@@ -6,8 +6,8 @@ namespace Mirk.Game.Tests.ui.hud;
 
 /// <summary>
 /// The boost info popup in the real program under Xvfb: a seeded run of a player with two boosts unlocked opens the
-/// run-start boost list from its open button and the info popup from the list's info button. The captures are kept
-/// for a reader.
+/// run-start boost list from its open button (the essence left shown beside its gem) and the info popup from the
+/// list's info button. The captures are kept for a reader.
 /// </summary>
 public sealed class BoostInfoWindowTests
 {
@@ -17,6 +17,8 @@ public sealed class BoostInfoWindowTests
     private static bool Gold(byte[] p, int i) => p[i] > 190 && p[i + 1] is > 140 and < 215 && p[i + 2] < 110;
 
     private static bool Green(byte[] p, int i) => p[i + 1] > 150 && p[i] < 90 && p[i + 2] < 90;
+
+    private static bool EssenceBlue(byte[] p, int i) => p[i + 2] > 200 && p[i] < 130 && p[i + 2] - p[i] > 90;
 
     [XvfbFact]
     public void In_a_run_with_boosts_the_info_popup_opens_from_the_boost_list_over_the_paused_run()
@@ -61,6 +63,9 @@ public sealed class BoostInfoWindowTests
             Assert.True(open[0] > 3000, "open button pixels at frame 220: " + open[0]);
             Assert.True(go[0] < 100 && go[1] > 3000 && go[2] > 3000, "close button pixels: " + string.Join(", ", go));
             Assert.True(ok[0] < 100 && ok[1] < 100 && ok[2] > 5000, "popup OK button pixels: " + string.Join(", ", ok));
+            // The essence left after the chosen boosts stands at the list's foot with the essence gem at its left.
+            int gem = Count(300, 304, 602, 340, 638, EssenceBlue);
+            Assert.True(gem > 250, "essence gem pixels left of the list's essence amount: " + gem);
             // The popup lists the boosts one a line, each with its icon at the left: none is active before the run
             // has started, so the score boost's icon on the first line is grey, not gold.
             int firstIcon = Count(380, 484, 256, 524, 296, Gold);

@@ -6,8 +6,8 @@ namespace Mirk.Game.Tests.ui.hud;
 
 /// <summary>
 /// The HUD's effects in the real program under Xvfb. In the autoplay bot's seeded run of a level 22 player the coins
-/// banked float "+1" labels up off the gold counter at the top right, clear of the pause button beside it, and the
-/// score banner stands clear of the counters; a combo's label at the right stands in a soft
+/// banked float "+1" labels up off the gold counter at the top right, clear of the pause button beside it and of the
+/// window's top edge, and the score banner stands clear of the counters; a combo's label at the right stands in a soft
 /// glow while it runs, and when it ends its points ("+997") pop on the label and fly across to the score at the top
 /// left. In a new player's first run, each tutorial step done drops "NICE!" in at the top. The captures are kept for
 /// a reader.
@@ -24,6 +24,9 @@ public sealed class HudEffectsWindowTests
 
     // The combo glow over the city's dark blue walls: lifted and greyed, not the walls' deep blue nor white snow.
     private static bool Glow(byte[] p, int i) => p[i] is > 100 and < 220 && p[i + 2] - p[i] <= 45;
+
+    // The floating amounts' outline: a neutral dark grey, not the sky, the snow, the trees or the brown rock.
+    private static bool Outline(byte[] p, int i) => Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) < 80 && Math.Max(p[i], Math.Max(p[i + 1], p[i + 2])) - Math.Min(p[i], Math.Min(p[i + 1], p[i + 2])) < 12;
 
     private static Dictionary<int, byte[]> Captures(string folder, string name, int[] frames, string kept, out int width)
     {
@@ -43,7 +46,7 @@ public sealed class HudEffectsWindowTests
     {
         // Before the first coins, with coins just banked, the combo running, its points just popped on the finished label,
         // on their way, gone past, and the glow faded.
-        int[] frames = [300, 660, 2170, 2630, 2636, 2640, 2650];
+        int[] frames = [300, 660, 672, 700, 2170, 2630, 2636, 2640, 2650];
         string folder = Path.Combine(Path.GetTempPath(), "mirk-hud-effects-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -69,6 +72,12 @@ public sealed class HudEffectsWindowTests
             Assert.True(plus[0] < 10 && plus[1] > 40, "plus-one pixels at frames 300, 660: " + string.Join(", ", plus));
             int[] pause = [Count(300, 1198, 18, 1262, 82, Light), Count(660, 1198, 18, 1262, 82, Light)];
             Assert.True(pause[1] <= pause[0] + 10, "light pixels on the pause button at frames 300, 660: " + string.Join(", ", pause));
+
+            // Two streams of amounts at the top of their flights: every one whole below the window's top edge (the
+            // amounts started 30 higher were cut by it, 18 and 19 outline pixels in its top rows), all in sight below.
+            int[] edge = [Count(672, 960, 0, 1195, 12, Outline), Count(700, 960, 0, 1195, 12, Outline)];
+            int[] below = [Count(672, 960, 12, 1195, 100, Outline), Count(700, 960, 12, 1195, 100, Outline)];
+            Assert.True(edge.Sum() < 5 && below.All(n => n > 60), "plus-one outline pixels at frames 672, 700 in the top rows: " + string.Join(", ", edge) + "; below them: " + string.Join(", ", below));
 
             // The score banner's violet plate stands left of the loot tracker's counters: none of it under the essence's
             // gem (it reached 1,180 and covered the gem's lower left), plenty of it further left.
