@@ -122,6 +122,11 @@ public static class UIAtlasContentWriter
         ("kpi_enter_dungeon", new(0.5f, 0.35f, 0.65f, 1f), IconSign.Chevron),
         ("kpi_jump", new(0.2f, 0.7f, 0.55f, 1f), IconSign.Plus),
         ("kpi_daily", new(0.7f, 0.35f, 0.85f, 1f), IconSign.Star),
+        // The quest lines' badges of the daily quest's kind and the missions' kind, in their bars' blue and green (the
+        // missions' badge was the run goal's brown chevron, the very icon beside it on a run mission's line, and the
+        // daily quest's the purple of the daily goal's icon).
+        ("quest_badge_daily", new(0.3f, 0.55f, 0.95f, 1f), IconSign.Star),
+        ("quest_badge_mission", new(0.3f, 0.7f, 0.4f, 1f), IconSign.Ring),
     ];
 
     /// <summary>Where the heroes' portraits start: one row of eight from the picture's left edge, below the goal icons.</summary>

@@ -128,6 +128,9 @@ public sealed class GoalsWindowTests
     private static bool RunBrown(byte[] rgba, int i) =>
         Math.Abs(rgba[i] - 140) < 30 && Math.Abs(rgba[i + 1] - 89) < 30 && Math.Abs(rgba[i + 2] - 51) < 30;
 
+    // The missions' badge: the green of their bars.
+    private static bool MissionGreen(byte[] rgba, int i) => rgba[i + 1] > 140 && rgba[i + 1] - rgba[i] > 50 && rgba[i + 1] - rgba[i + 2] > 30;
+
     private const int MissionsFrame = 170, FrontFrame = 100, AgainFrame = 690;
 
     [XvfbFact]
@@ -181,6 +184,9 @@ public sealed class GoalsWindowTests
             byte[] tabShot = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "quest-" + MissionsFrame.ToString("D4", CultureInfo.InvariantCulture) + ".png")), out int tw, out _);
             int runIcon = ScreenPixels.Count(tabShot, tw, IconX - 30, IconY - 30, IconX + 30, IconY + 30, RunBrown);
             Assert.True(runIcon > 400, "run icon pixels beside the heading " + runIcon);
+            // The missions' badge at the plate's corner is their kind's green, not the run icon's brown chevron again.
+            int[] badge = [ScreenPixels.Count(tabShot, tw, 188, 305, 218, 335, MissionGreen), ScreenPixels.Count(tabShot, tw, 188, 305, 218, 335, RunBrown)];
+            Assert.True(badge[0] > 150 && badge[1] < 30, "the missions' badge: green pixels " + badge[0] + ", brown " + badge[1]);
 
             // The level bar between the level boxes: empty before the skip, a third of it filled after (1 of 3).
             int Filled(int frame)
