@@ -30,17 +30,29 @@ public sealed class DesktopHost : IDisposable
     /// large-object threshold): the pixels and picture of a saved frame, a stretch of content. After a large object
     /// the thread's allocated-bytes count is not exact for a while: it can take in, with nothing allocated and no
     /// collection run, the unused rest of the thread's allocation context (a few hundred bytes to 8 KB) when other
-    /// threads allocate large objects, once, within the next few turns of the loop. Such a frame unsettles the count
-    /// as building does: <see cref="QuietFramesAfterBuilding"/> frames follow before frames count as steady again. Its
-    /// own figures stand. A collection, whichever thread starts it, leaves the count exact: it needs no rule
+    /// threads allocate large objects, once, within the next few frames. Such a frame is followed by
+    /// <see cref="QuietFramesAfterLargeAllocation"/> quiet frames before frames count as steady again. Its own figures
+    /// stand. A collection, whichever thread starts it, leaves the count exact: it needs no rule
     /// (<c>bench -- allocated-bytes</c> shows both).
     /// </summary>
     public const long LargeAllocationBytes = 85_000;
 
-    /// <summary>The quiet frames after a frame, from those before it: none after one that built or allocated a large
-    /// object's worth, else one more.</summary>
-    public static int QuietFramesAfter(int quietBefore, bool built, long allocated) =>
-        built || allocated >= LargeAllocationBytes ? 0 : quietBefore + 1;
+    /// <summary>
+    /// Frames after one that allocated a large object's worth before frames count as steady again. The count took in
+    /// its rest two frames after a saved picture as a rule, three on a machine loaded beyond its cores several times
+    /// over, and once four (a picture every 6 frames, the load about ten times the cores), never later.
+    /// </summary>
+    public const int QuietFramesAfterLargeAllocation = 6;
+
+    /// <summary>The quiet frames after a frame, from those before it: none after one that built, fewer than none after
+    /// one that allocated a large object's worth (so that <see cref="QuietFramesAfterLargeAllocation"/> frames pass
+    /// before <see cref="IsQuiet"/>), else one more; building during the longer wait does not shorten it.</summary>
+    public static int QuietFramesAfter(int quietBefore, bool built, long allocated)
+    {
+        if (allocated >= LargeAllocationBytes)
+            return QuietFramesAfterBuilding - QuietFramesAfterLargeAllocation;
+        return built ? Math.Min(0, quietBefore + 1) : quietBefore + 1;
+    }
 
     /// <summary>Whether a frame after <paramref name="quietFrames"/> quiet ones may count as steady.</summary>
     public static bool IsQuiet(int quietFrames) => quietFrames >= QuietFramesAfterBuilding;
