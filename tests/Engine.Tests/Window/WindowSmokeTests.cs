@@ -20,10 +20,12 @@ public sealed class WindowSmokeTests
             // allocates on every frame fails every attempt, a one-off burst passes on a later one.
             Match steady = Match.Empty;
             var reports = new List<string>();
+            // The block runs on the game's clock: at a fixed frame time it stands where it does in the first half second
+            // however long a loaded machine takes over the frames (on the real clock it could wrap round out of view).
             for (int attempt = 0; attempt < 5; attempt++)
             {
                 AppProcess.Result result = AppProcess.Run(
-                    ["--scene", "boot", "--screenshot", png, "--frames", "30"],
+                    ["--scene", "boot", "--screenshot", png, "--frames", "30", "--frame-time", "0.0166667"],
                     server.ProgramEnvironment(),
                     TimeSpan.FromSeconds(120));
 
