@@ -2,7 +2,7 @@
 # Plays the seeded autoplay run in the real window, Release build, one seed after another, each under its own Xvfb
 # display (DISPLAYS of them from FIRST_DISPLAY, :91 to :98 unless given, the n-th seed on the n-th, round again) for SECONDS of play at the program's 60 frames a second, the HUD on: Play is clicked on the
 # start screen as a player would and the bot plays the run. Per seed it prints the program's own quit line ("Frame
-# statistics": draw calls, triangles, frames a second, where a frame's time goes and the window thread's page faults), how long the bot's run lasted
+# statistics": draw calls, triangles, frames a second, where a frame's time goes, the window thread's page faults and the processor time of that thread and of the others), how long the bot's run lasted
 # and the load average; last the slowest seed. The runs play without the tutorials, as the window tests do: on a fresh
 # data folder the welcome tutorial holds the start screen until its dialogue is tapped, and the run never starts.
 # Each seed's line is followed by its count of steady frames that ran past the frame period; the slowest seed's by its

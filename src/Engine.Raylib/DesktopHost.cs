@@ -99,9 +99,12 @@ public sealed class DesktopHost : IDisposable
     private long _waitTicksTotal;
     // The steady frames' whole periods, from the start of each one's loop turn to the start of the next.
     private long _periodTicksTotal;
-    // Page faults of the window's thread in steady frames; counted while the system tells them (-1 where it does not).
+    // Page faults of the window's thread in steady frames, and the processor time of that thread and of the whole
+    // process in them (microseconds); counted while the system tells them.
     private long _steadyFaultsTotal;
-    private bool _faultsKnown = true;
+    private long _steadyThreadProcessorTotal;
+    private long _steadyProcessProcessorTotal;
+    private bool _usageKnown = true;
     private long _frameDrawingBytes;
     private long _backEndAllocatedBytes;
     // The first steady frame that allocated, kept to say where: its steps' bytes (the frame loop's, then the window's
@@ -326,8 +329,8 @@ public sealed class DesktopHost : IDisposable
             Platform.StepAllocations.Counting = _measure;
             long backEndBefore = _gpu?.AllocatedBytes ?? 0;
             _frameDrawingBytes = 0;
-            long faultsBefore = _faultsKnown ? NativeHeap.ThreadMinorFaults() : -1;
-            _faultsKnown = faultsBefore >= 0;
+            UsageCounts threadBefore = default, processBefore = default;
+            _usageKnown = _usageKnown && SystemUsage.OfThisThread(out threadBefore) && SystemUsage.OfProcess(out processBefore);
             long turnStart = Stopwatch.GetTimestamp();
             OfferPending(turnStart);
             long builtBefore = BuiltCount();
@@ -393,8 +396,14 @@ public sealed class DesktopHost : IDisposable
                 _drawTicksTotal += endFrameStart - drawStart;
                 _presentTicksTotal += endFrameEnd - endFrameStart;
                 _waitTicksTotal += waited;
-                if (_faultsKnown)
-                    _steadyFaultsTotal += NativeHeap.ThreadMinorFaults() - faultsBefore;
+                if (_usageKnown && SystemUsage.OfThisThread(out UsageCounts thread) && SystemUsage.OfProcess(out UsageCounts process))
+                {
+                    _steadyFaultsTotal += thread.MinorFaults - threadBefore.MinorFaults;
+                    _steadyThreadProcessorTotal += thread.ProcessorMicroseconds - threadBefore.ProcessorMicroseconds;
+                    _steadyProcessProcessorTotal += process.ProcessorMicroseconds - processBefore.ProcessorMicroseconds;
+                }
+                else
+                    _usageKnown = false;
                 CountFrameStatistics();
             }
             else if (settled)
@@ -443,7 +452,9 @@ public sealed class DesktopHost : IDisposable
                 + $"{rate.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} frames a second; per frame "
                 + $"{PerFrameMs(_updateTicksTotal, n)} ms updating, {PerFrameMs(_drawTicksTotal, n)} ms drawing, {PerFrameMs(_presentTicksTotal, n)} ms ending the frame (of it {PerFrameMs(_waitTicksTotal, n)} ms waiting for its time), "
                 + $"{PerFrameMs(_periodTicksTotal - _updateTicksTotal - _drawTicksTotal - _presentTicksTotal, n)} ms between frames; "
-                + (_faultsKnown ? $"{((double)_steadyFaultsTotal / n).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} page faults per frame; " : "")
+                + (_usageKnown ? $"{((double)_steadyFaultsTotal / n).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} page faults per frame; "
+                    + $"processor time per frame {PerFrameMicroseconds(_steadyThreadProcessorTotal, n)} ms on the window's thread, "
+                    + $"{PerFrameMicroseconds(_steadyProcessProcessorTotal - _steadyThreadProcessorTotal, n)} ms on the others; " : "")
                 + $"collections of the run: gen 0 {GC.CollectionCount(0) - collectionsBefore[0]}, gen 1 {GC.CollectionCount(1) - collectionsBefore[1]}, "
                 + $"gen 2 {GC.CollectionCount(2) - collectionsBefore[2]} (in steady frames: gen 0 {_steadyCollections[0]}, gen 1 {_steadyCollections[1]}, gen 2 {_steadyCollections[2]})");
         }
@@ -568,6 +579,9 @@ public sealed class DesktopHost : IDisposable
         _trianglesTotal += _gpu.TrianglesDrawn;
         _listItemsTotal += _gpu.ListItems;
     }
+
+    private static string PerFrameMicroseconds(long microseconds, long frames) =>
+        (microseconds / 1000.0 / frames).ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string PerFrameMs(long ticks, long frames) =>
         (ticks * 1000.0 / Stopwatch.Frequency / frames).ToString("F2", System.Globalization.CultureInfo.InvariantCulture);

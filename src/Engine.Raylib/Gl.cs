@@ -24,6 +24,9 @@ internal static partial class Gl
     [LibraryImport(Library, EntryPoint = "glDepthRange")]
     private static partial void DepthRangeNative(double near, double far);
 
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    private static partial void FlushNative();
+
     [LibraryImport(Library, EntryPoint = "glGetError")]
     private static partial uint GetErrorNative();
 
@@ -102,6 +105,24 @@ internal static partial class Gl
         try
         {
             DepthRangeNative(near, far);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Unavailable(e);
+        }
+    }
+
+    /// <summary>
+    /// Hands the draws given so far to the renderer to carry out, without waiting for them: a software renderer's
+    /// rasterising threads start on them while this thread goes on.
+    /// </summary>
+    public static void Flush()
+    {
+        if (_unavailable)
+            return;
+        try
+        {
+            FlushNative();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

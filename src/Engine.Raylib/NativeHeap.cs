@@ -17,22 +17,9 @@ internal static class NativeHeap
 
     private const string Library = "libc.so.6";
     private const int TrimThreshold = -1; // glibc's M_TRIM_THRESHOLD
-    private const int ThisThread = 1; // RUSAGE_THREAD
 
     [DllImport(Library)]
     private static extern int mallopt(int parameter, int value);
-
-    [DllImport(Library)]
-    private static extern int getrusage(int who, out Usage usage);
-
-    // struct rusage of 64-bit Linux: two timevals, then fourteen longs.
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Usage
-    {
-        public long UserSeconds, UserMicroseconds, SystemSeconds, SystemMicroseconds;
-        public long MaxResident, SharedText, UnsharedData, UnsharedStack, MinorFaults, MajorFaults;
-        public long Swaps, BlocksIn, BlocksOut, MessagesSent, MessagesReceived, Signals, VoluntarySwitches, InvoluntarySwitches;
-    }
 
     private static bool Supported => OperatingSystem.IsLinux() && Environment.Is64BitProcess;
 
@@ -48,21 +35,6 @@ internal static class NativeHeap
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
-        }
-    }
-
-    /// <summary>Page faults the calling thread has taken that read no file (fresh or shared pages); -1 where unknown.</summary>
-    public static long ThreadMinorFaults()
-    {
-        if (!Supported)
-            return -1;
-        try
-        {
-            return getrusage(ThisThread, out Usage usage) == 0 ? usage.MinorFaults : -1;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return -1;
         }
     }
 }

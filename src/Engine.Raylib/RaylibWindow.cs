@@ -155,11 +155,15 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Presents the frame when it is due; also polls the window's input events for the next one. The wait comes
-    /// before the picture is finished and shown, so that the input polled after it is fresh for the next frame.
+    /// before the picture is shown, so that the input polled after it is fresh for the next frame. The frame's last
+    /// draws go to the renderer before the wait: a renderer that draws on the processor fills the pixels on its own
+    /// threads only once handed the draws, and so finishes the picture while the frame waits rather than after.
     /// </summary>
     public void EndFrame()
     {
         CheckThread();
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
         Pacer.WaitForDue();
         Raylib_cs.Raylib.EndDrawing();
     }

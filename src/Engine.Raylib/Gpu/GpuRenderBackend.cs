@@ -404,7 +404,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
 
     private void DrawSkyClear()
     {
-        GpuProgram? sky = ProgramOf("sky", instanced: false);
+        // The clear's sky is untextured (its texture is the white one).
+        GpuProgram? sky = VariantProgram("sky", ShaderSources.NoTexture, instanced: false) ?? ProgramOf("sky", instanced: false);
         GpuMesh? quad = _meshes.Get(_skyQuad);
         if (sky is null || quad is null)
             return;
@@ -705,7 +706,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     // those of their first item. Found before the program, as their count picks the lit program's variant.
     private int FindLocalLights(GpuShaderInfo info, in RenderItem item)
     {
-        if (!info.HasVariants && info.Plain.LocalLightCountLocation < 0)
+        if (!info.IsLit && info.Plain.LocalLightCountLocation < 0)
             return 0;
         Vector3 centre = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
         float scale = MathF.Max(item.World.M11 * item.World.M11 + item.World.M12 * item.World.M12 + item.World.M13 * item.World.M13,
@@ -825,7 +826,8 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>The plain program of a draw: for the lit program the variant that leaves out what the draw does
-    /// not use (see <see cref="ShaderSources.NoFog"/>), else the shader's program.</summary>
+    /// not use (see <see cref="ShaderSources.NoFog"/>), for the sky's the untextured one when its texture is white,
+    /// else the shader's program.</summary>
     private GpuProgram PlainFor(GpuShaderInfo info, in RenderItem item, int lights) =>
         info.HasVariants ? VariantOf(info, VariantBits(info, item, lights, _interfaceView), instanced: false) ?? info.Plain : info.Plain;
 
@@ -850,7 +852,7 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
             v |= ShaderSources.NoBend;
         if (Mirk.Engine.Quality.VertexLighting)
             v |= ShaderSources.VertexLit;
-        return v;
+        return v & info.VariantMask;
     }
 
     private GpuProgram? VariantOf(GpuShaderInfo info, int variant, bool instanced)
@@ -858,21 +860,28 @@ public sealed unsafe class GpuRenderBackend : IRenderBackend, IDisposable
         int slot = variant + (instanced ? ShaderSources.VariantCount : 0);
         if (info.VariantsKnown[slot])
             return info.Variants[slot];
-        GpuProgram? program;
-        var key = (info.ProgramName, variant, instanced);
-        if (!_variantPrograms.TryGetValue(key, out program))
-        {
-            program = Sources(info.ProgramName, out string vertex, out string fragment)
-                ? GpuProgram.Compile(vertex, fragment, instanced, ShaderSources.VariantDefines(variant))
-                : null;
-            // Compiling leaves no program bound.
-            _current = null;
-            if (program is null)
-                EngineLog.LogError("The " + (instanced ? "instanced " : "") + "program \"" + info.ProgramName + "\" (variant " + variant + ") did not compile.");
-            _variantPrograms.Add(key, program);
-        }
+        // A program other than the lit one leaves nothing out in its variant 0: that is the program itself.
+        GpuProgram? program = variant == 0 && !info.IsLit ? (instanced ? InstancedOf(info) : info.Plain)
+            : VariantProgram(info.ProgramName, variant, instanced);
         info.Variants[slot] = program;
         info.VariantsKnown[slot] = true;
+        return program;
+    }
+
+    // A program's variant, compiled once for every shader that draws with it (null when it does not compile).
+    private GpuProgram? VariantProgram(string name, int variant, bool instanced)
+    {
+        var key = (name, variant, instanced);
+        if (_variantPrograms.TryGetValue(key, out GpuProgram? program))
+            return program;
+        program = Sources(name, out string vertex, out string fragment)
+            ? GpuProgram.Compile(vertex, fragment, instanced, ShaderSources.VariantDefines(variant))
+            : null;
+        // Compiling leaves no program bound.
+        _current = null;
+        if (program is null)
+            EngineLog.LogError("The " + (instanced ? "instanced " : "") + "program \"" + name + "\" (variant " + variant + ") did not compile.");
+        _variantPrograms.Add(key, program);
         return program;
     }
 

@@ -37,8 +37,15 @@ internal sealed class GpuShaderInfo
 
     public bool[] VariantsKnown { get; } = new bool[2 * ShaderSources.VariantCount];
 
-    /// <summary>True when the shader draws with the lit program, whose draws pick variants.</summary>
-    public bool HasVariants => ProgramName == "lit";
+    /// <summary>True when the shader draws with the lit program, whose draws pick variants by all the bits.</summary>
+    public bool IsLit => ProgramName == "lit";
+
+    /// <summary>The variant bits the shader's program takes: all for the lit program; only the untextured form for
+    /// the sky's (a sky of the white texture multiplies by one); none for the others.</summary>
+    public int VariantMask => IsLit ? ShaderSources.VariantCount - 1 : ProgramName == "sky" ? ShaderSources.NoTexture : 0;
+
+    /// <summary>True when the shader's draws pick variants of its program.</summary>
+    public bool HasVariants => VariantMask != 0;
     public bool WorldFog { get; }
     public bool Bend { get; }
 }

@@ -452,6 +452,7 @@ internal static class ShaderSources
 
     // Weight of the bottom colour: offset - scale * height of the direction, so with the default globals the top
     // colour is straight up and the bottom colour at the horizon; a haze of the background fog lies on the horizon.
+    // A sky of the white texture leaves the sampling out (NO_TEXTURE): it shades every pixel the geometry leaves.
     public const string Sky = """
         in vec3 fragDirection;
         in vec2 fragUv;
@@ -469,7 +470,11 @@ internal static class ShaderSources
             vec3 c = mix(_SkyGradientTopColor.rgb, _SkyGradientBottomColor.rgb, w);
             float haze = 1.0 - clamp(abs(d.y) * 8.0, 0.0, 1.0);
             c = mix(c, _BackgroundFogColor.rgb, haze * haze * 0.5);
+        #ifdef NO_TEXTURE
+            finalColor = vec4(c, 1.0);
+        #else
             finalColor = vec4(c * texture(_MainTex, fragUv).rgb, 1.0);
+        #endif
         }
         """;
 }

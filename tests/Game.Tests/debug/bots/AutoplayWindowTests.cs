@@ -63,12 +63,16 @@ public sealed partial class AutoplayWindowTests
     [GeneratedRegex(@"Frame statistics \((\d+) steady frames\): .* ([0-9.]+) page faults per frame;")]
     private static partial Regex SteadyFaults();
 
+    [GeneratedRegex(@"processor time per frame ([0-9.]+) ms on the window's thread, ([0-9.]+) ms on the others;")]
+    private static partial Regex SteadyProcessorTime();
+
     // The software renderer bins each frame's triangles in blocks of the C library's heap and frees them once the
     // picture is made (about 2 MB a frame of the run). Given back to the system each frame and taken again, they
     // were some 50-300 page faults of fresh pages on the window's thread in every frame of play; kept by the heap,
-    // about one.
+    // about one. The same line says the processor time of the window's thread and of the others (the renderer's
+    // rasterising threads draw every frame's pixels), read from the system's counts in microseconds.
     [XvfbFact]
-    public void Steady_frames_of_the_bots_run_in_the_window_take_next_to_no_fresh_memory_pages()
+    public void Steady_frames_of_the_bots_run_in_the_window_take_next_to_no_fresh_memory_pages_and_say_their_processor_time()
     {
         string folder = Path.Combine(Path.GetTempPath(), "mirk-autoplay-pages-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -87,6 +91,11 @@ public sealed partial class AutoplayWindowTests
             Assert.True(faults.Success, "no page fault count in: " + result.Output);
             Assert.True(int.Parse(faults.Groups[1].Value, CultureInfo.InvariantCulture) >= 100, faults.Value);
             Assert.True(double.Parse(faults.Groups[2].Value, CultureInfo.InvariantCulture) < 15, faults.Value);
+            var processor = SteadyProcessorTime().Match(result.Output);
+            Assert.True(processor.Success, "no processor time in: " + result.Output);
+            double window = double.Parse(processor.Groups[1].Value, CultureInfo.InvariantCulture);
+            double others = double.Parse(processor.Groups[2].Value, CultureInfo.InvariantCulture);
+            Assert.True(window is > 0 and < 1000 && others is > 0 and < 10000, processor.Value);
         }
         finally
         {
