@@ -90,7 +90,7 @@ public class UIRevivePopup : UIPopup
         if (score != _scoreMade)
         {
             _scoreMade = score;
-            _scoreText = UIText("hud_score", "Score: ") + score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _scoreText = Texts.FollowedBy(UIText("hud_score", "Score: "), score.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         var cost = Hero.ReviveCost;
         if (_priceKnown && cost.Equals(_priceMade))

@@ -209,6 +209,8 @@ public class UIEventGoalTile : Behaviour
         tile._rewardModel = reward.AddComponent<UIEventGoalRewardModel>();
         tile._rewardModel.Setup(modelSize, modelRoot.Transform, gameData);
         tile._currencyAmountLabel = UIFaceParts.Label(t, "CurrencyAmount", Vector3.Zero, 120, 24, 6, 20, null);
+        tile._currencyAmountLabel.color = UIFaceParts.CaptionColor;
+        tile._currencyAmountLabel.effectStyle = UILabelEffect.None;
         var info = UIFaceParts.Button(t, "InfoButton", Vector3.Zero, 36, 36, 6, 20, null);
         UIFaceParts.Sprite(info.Transform.Parent!, "Sign", "icon_info", Vector3.Zero, 22, 22, 7, UIFaceParts.CaptionColor).type = UISpriteType.Simple;
         tile._infoButton = info.Transform.Parent!.SceneObject.GetComponent<UIEventButton>();
@@ -272,7 +274,9 @@ public class UIEventGoalTile : Behaviour
             reward.Transform.LocalPosition = new Vector3(-300f, middle, 0f);
             modelSize.SetSize(rewardSize, rewardSize);
             modelSize.depth = UIEventGoalRewardModel.RewardModelDepth;
-            _currencyAmountLabel!.Transform.LocalPosition = new Vector3(-300f, middle - rewardSize * 0.5f + 4f, 0f);
+            // The amount stands just below the model's room, its foot on the plate's: the model is drawn over the
+            // widgets, so inside it a coin's rim would hide the number.
+            _currencyAmountLabel!.Transform.LocalPosition = new Vector3(-300f, middle - rewardSize * 0.5f - 3f, 0f);
             _infoButton!.Transform.LocalPosition = new Vector3(-300f + rewardSize * 0.5f + 14f, middle + rewardSize * 0.5f - 14f, 0f);
             _descriptionLabel!.Transform.LocalPosition = new Vector3(0f, middle + text, 0f);
             progress.Transform.LocalPosition = new Vector3(0f, middle - text + 8f, 0f);
@@ -407,8 +411,11 @@ public class UIEventGoalTile : Behaviour
         foreach (var sprite in _spritesToTintWithBackground)
             sprite.color = dark ? _darkTint : Color.White;
         // Dark text on the light stone, light text on the dark.
+        var text = dark ? DarkPlateText : UIFaceParts.CaptionColor;
         if (_descriptionLabel != null)
-            _descriptionLabel.color = dark ? DarkPlateText : UIFaceParts.CaptionColor;
+            _descriptionLabel.color = text;
+        if (_currencyAmountLabel != null)
+            _currencyAmountLabel.color = text;
     }
 
     private static readonly Color DarkPlateText = new(0.85f, 0.85f, 0.9f, 1f);

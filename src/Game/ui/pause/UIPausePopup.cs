@@ -65,16 +65,17 @@ public class UIPausePopup : UIPopup
         ShowFigures();
     }
 
-    // The score and the coins banked in the run, each label rebuilt only when its figure changed.
+    // The score and the coins banked in the run, each label rebuilt only when its figure changed; the figure ends
+    // the line's reading, so in Arabic it stands at the left.
     private void ShowFigures()
     {
         int score = Globals.ScoreManager.Score;
         if (_scoreLabel != null && score != _shownScore)
-            _scoreLabel.text = UIText("hud_score", "Score: ") + _score.For(score);
+            _scoreLabel.text = Texts.FollowedBy(UIText("hud_score", "Score: "), _score.For(score));
         _shownScore = score;
         int coins = MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun;
         if (_coinsLabel != null && coins != _shownCoins)
-            _coinsLabel.text = UIText("hud_coins", "Coins: ") + _coins.For(coins);
+            _coinsLabel.text = Texts.FollowedBy(UIText("hud_coins", "Coins: "), _coins.For(coins));
         _shownCoins = coins;
     }
 

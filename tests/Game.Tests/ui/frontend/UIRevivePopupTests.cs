@@ -92,6 +92,22 @@ public class UIRevivePopupTests : GameEngineTest
         Host.Step();
         Assert.Equal(0, SteadyBytesUntilOpenFor(30));
         Assert.Contains("Score: " + score, Popup!.Lines);
+
+        // In Arabic, read from the right, the score stands at the line's left end, where its reading ends.
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        MetaManager.Instance.GameState.AddCurrency(CurrencyType.Essence, 100);
+        Host.Input.TapKey(Key.Return);
+        Host.RunUntil(() => ReferenceEquals(_machine.CurrentState, _machine.Play), 400);
+        Host.RunFrames(60);
+        Globals.ScoreManager.AddPoints(11, 1f);
+        score = Globals.ScoreManager.Score;
+        Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
+        Host.RunUntil(() => Open, 120);
+        Assert.Contains(score + texts.GetUIString("hud_score", ""), Popup!.Lines);
+        while (texts.Language != DeviceLanguage.English)
+            texts.UseNextLanguage();
     }
 
     [Fact]

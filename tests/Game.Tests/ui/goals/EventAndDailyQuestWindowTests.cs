@@ -8,8 +8,9 @@ namespace Mirk.Game.Tests.ui.goals;
 /// <summary>
 /// The event screen and the daily-quest popup in the real program under Xvfb, from a saved level-2 player with the
 /// portals open and today's quest at its target: the start screen's event button opens the running event, whose
-/// countdown steps while it is shown; back home, the daily-quest button opens the popup, whose balance holds the
-/// quest's reward (claimed as the game started), and its continue closes it. Captures at each step.
+/// countdown steps while it is shown and whose first plate numbers its gold under the bag in the plate's ink; back
+/// home, the daily-quest button opens the popup, whose balance holds the quest's reward (claimed as the game
+/// started), and its continue closes it. Captures at each step.
 /// </summary>
 public sealed class EventAndDailyQuestWindowTests
 {
@@ -36,6 +37,9 @@ public sealed class EventAndDailyQuestWindowTests
         string amount = line[(line.IndexOf("BALANCE: ", StringComparison.Ordinal) + "BALANCE: ".Length)..].Split(' ')[0];
         return int.Parse(amount, CultureInfo.InvariantCulture);
     }
+
+    // The plates' dark ink.
+    private static bool Ink(byte[] rgba, int i) => rgba[i] < 90 && rgba[i + 1] < 90 && rgba[i + 2] < 90;
 
     [XvfbFact]
     public void The_event_screen_counts_down_and_the_daily_quest_popup_shows_the_claimed_reward_in_the_balance()
@@ -77,6 +81,12 @@ public sealed class EventAndDailyQuestWindowTests
             Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
             foreach (int frame in shots)
                 Assert.True(File.Exists(ShotPath(folder, frame)), "no capture of frame " + frame);
+            // The first plate's reward, 500 gold, is numbered under the bag in the plate's dark ink: no white
+            // lettering on the light stone, and the number below the model, not hidden in it.
+            var screen = Png.Decode(File.ReadAllBytes(ShotPath(folder, 120)), out int width, out _);
+            int white = ScreenPixels.Count(screen, width, 300, 430, 380, 466, TextWhite);
+            int ink = ScreenPixels.Count(screen, width, 300, 430, 380, 466, Ink);
+            Assert.True(white == 0 && ink > 40, "under the first plate's reward: " + white + " white, " + ink + " dark pixels");
             string kept = Path.Combine(Path.GetTempPath(), "mirk-event-captures");
             Directory.CreateDirectory(kept);
             foreach (int frame in shots)
@@ -223,6 +233,11 @@ public sealed class EventAndDailyQuestWindowTests
             int description = ScreenPixels.Count(screen, width, 100, 186, 1180, 214, TextWhite);
             Assert.True(banner > 1500, "banner pixels: " + banner);
             Assert.True(description > 300, "description text pixels: " + description);
+            // The storm week's first plate numbers its five storm tokens in the plate's dark ink below the token's
+            // coin, whose rim hid a number drawn inside the model's room.
+            int tokenWhite = ScreenPixels.Count(screen, width, 320, 590, 360, 606, TextWhite);
+            int tokenInk = ScreenPixels.Count(screen, width, 320, 590, 360, 606, Ink);
+            Assert.True(tokenWhite == 0 && tokenInk > 12, "under the storm token: " + tokenWhite + " white, " + tokenInk + " dark pixels");
             Assert.DoesNotContain("in sheet 'translations_ui'", output, StringComparison.Ordinal);
         }
         finally

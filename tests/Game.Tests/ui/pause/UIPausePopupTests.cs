@@ -63,6 +63,19 @@ public class UIPausePopupTests : GameEngineTest
         Assert.Equal("Coins: " + bank.GoldBankedInRun, coins.text);
         Assert.Equal("Score: " + Globals.ScoreManager.Score, score.text);
         Assert.True(bank.GoldBankedInRun > 0);
+
+        // Arabic's shaped texts are in display order and read from the right: the figures stand at the left end,
+        // where the reading ends, as the start screen's high score does.
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        bank.AddPickupCurrency(CurrencyType.Gold, 1, null);
+        Globals.ScoreManager.AddPoints(7f);
+        Host.Step();
+        Assert.Equal(bank.GoldBankedInRun + texts.GetUIString("hud_coins", ""), coins.text);
+        Assert.Equal(Globals.ScoreManager.Score + texts.GetUIString("hud_score", ""), score.text);
+        while (texts.Language != DeviceLanguage.English)
+            texts.UseNextLanguage();
         Resume(popup);
     }
 
