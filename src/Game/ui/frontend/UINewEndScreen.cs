@@ -16,7 +16,8 @@ public class UINewEndScreen : UIScreen
     private const string KScorePrefix = "Score: ";
     private const string KCoinsPrefix = "Coins: ";
     private readonly NumberText _score = new(KScorePrefix);
-    private readonly NumberText _coins = new(KCoinsPrefix);
+    // The coins' figure alone: the line puts it after its translated label in reading order.
+    private readonly NumberText _coins = new("");
     private int _runScore;
     private readonly List<string> _missionLines = new();
     [Serialized] private UITickingCounter? _scoreCounter;
@@ -161,7 +162,7 @@ public class UINewEndScreen : UIScreen
     private string Line(int index) => index switch
     {
         0 => _scoreCounter != null ? _scoreCounter.Text : _score.For(_runScore),
-        1 => _coins.For(Meta.BankManager.GoldBankedInRun),
+        1 => Texts.FollowedBy(UIText("hud_coins", KCoinsPrefix), _coins.For(Meta.BankManager.GoldBankedInRun)),
         2 when _newHighScore => UIText("end_newHighScore", KNewHighScoreLine),
         _ => MissionLine(index - (_newHighScore ? 3 : 2)),
     };
@@ -232,7 +233,7 @@ public class UINewEndScreen : UIScreen
     {
         string prefix = UIText("hud_score", KScorePrefix);
         for (int i = 0; i <= KScoreSteps; i++)
-            _scoreTexts[i] = prefix + ((long)_runScore * i / KScoreSteps).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _scoreTexts[i] = Texts.FollowedBy(prefix, ((long)_runScore * i / KScoreSteps).ToString(System.Globalization.CultureInfo.InvariantCulture));
         _barTexts = new string[_missionsNow - _missionsBefore + 1];
         for (int i = 0; i < _barTexts.Length; i++)
             _barTexts[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, barFormat, _missionsBefore + i);

@@ -149,6 +149,23 @@ public class UINewEndScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void In_arabic_the_score_and_the_coins_follow_their_translated_labels_in_reading_order()
+    {
+        // Arabic's shaped texts are in display order and read from the right: the figures stand at the left end.
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        RunAndEnd(300, 0, out _);
+        Host.RunFrames(240);
+        int runScore = MetaItems.MetaManager.Instance.GameState.HighScore;
+        string coins = MetaItems.MetaManager.Instance.BankManager.GoldBankedInRun.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(coins + texts.GetUIString("hud_coins", ""), Line(EndScreen, 1));
+        Assert.Equal(runScore + texts.GetUIString("hud_score", ""), EndScreen.Transform.Find("Score")!.SceneObject.GetComponent<UILabel>()!.text);
+        while (texts.Language != DeviceLanguage.English)
+            texts.UseNextLanguage();
+    }
+
+    [Fact]
     public void A_run_below_the_high_score_and_without_a_mission_ticks_its_score_only()
     {
         MetaItems.MetaManager.Instance.GameState.HighScore = 100_000;
