@@ -116,6 +116,8 @@ public sealed class HeadlessHost : IDisposable
         EngineLog.RemoveSink(Log);
         if (_current == this)
             _current = null;
+        // As a quitting program does, the host finishes a background save before its folders may go.
+        Platform.Preferences?.FinishWriting();
         Platform.DeleteTemporaryFolders();
     }
 

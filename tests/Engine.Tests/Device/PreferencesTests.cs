@@ -178,6 +178,20 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(13, PreferencesStore.Open(path).GetInt("gold"));
     }
 
+    // A host going away, as a quitting program does, finishes the background save before its folders may be removed.
+    [Fact]
+    public void A_headless_host_finishes_a_background_save_as_it_is_disposed()
+    {
+        var store = PreferencesStore.Open(PrefsFile);
+        AtomicFile.BeforeRename = _ => Thread.Sleep(200);
+        var host = new HeadlessHost(EnginePlatform.Headless(p => p.Preferences = store));
+        store.SetInt("gold", 7);
+        store.SaveInBackground();
+        host.Dispose();
+        Assert.Equal(7, PreferencesStore.Open(PrefsFile).GetInt("gold"));
+        Assert.Equal([PrefsFile], Directory.GetFiles(_folder.Path));
+    }
+
     // The write goes on a pool thread while the caller goes on; the next save waits for it, so writes land in the
     // order asked, and sets made meanwhile go into the next one.
     [Fact]
