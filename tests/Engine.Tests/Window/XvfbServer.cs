@@ -130,19 +130,9 @@ internal sealed class XvfbServer : IDisposable
         return server;
     }
 
-    /// <summary>
-    /// What the program started on this server needs: its display, software GL and no Wayland. The software renderer
-    /// draws a frame on as many threads as the machine has cores unless told otherwise, and waits for the last of them:
-    /// with the suites' programs and test processes sharing the cores, a program drawing every frame then spent most of
-    /// its time waiting for threads the others held (a 600-frame run took 68 s at a load of 130 on 15 cores, and 38 s
-    /// on four threads at 150) and crowded out the single-threaded programs and suites beside it. Four threads draw a
-    /// frame as fast as fifteen at the suites' own load, for a little less processor time, and the pictures are the
-    /// same.
-    /// </summary>
+    /// <summary>What the program started on this server needs: its display, software GL and no Wayland.</summary>
     public Dictionary<string, string?> ProgramEnvironment() =>
-        new() { ["DISPLAY"] = Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["LP_NUM_THREADS"] = RendererThreads };
-
-    private const string RendererThreads = "4";
+        new() { ["DISPLAY"] = Display, ["WAYLAND_DISPLAY"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
 
     public void Dispose()
     {
