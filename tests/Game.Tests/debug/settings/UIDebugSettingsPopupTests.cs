@@ -156,6 +156,8 @@ public class UIDebugSettingsPopupTests : GameEngineTest
         finally
         {
             DestroyAll();
+            // The host finishes the game's background save before its folder goes.
+            Host.Dispose();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -27,6 +27,8 @@ public class FreshHostTests
         }
         finally
         {
+            // The host finishes the game's background save before its folder goes.
+            host.Dispose();
             Directory.Delete(folder, true);
         }
     }

@@ -44,6 +44,8 @@ public class UnsavedProgressTests : GameEngineTest
         }
         finally
         {
+            // The host finishes the game's background save before its folder goes.
+            Host.Dispose();
             Directory.Delete(_folder, true);
         }
     }
