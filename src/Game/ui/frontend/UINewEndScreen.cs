@@ -170,20 +170,6 @@ public class UINewEndScreen : UIScreen
     // The mission bar's line shows the bar as it fills.
     private string MissionLine(int index) => index == 0 && _levelBar != null && _levelBar.HasLabel ? _levelBar.Text : _missionLines[index];
 
-    // The score as it counts up, the coins and the mission bar as it fills are number labels: a frame of counting
-    // makes no text.
-    private bool NumberLine(int index, out string prefix, out int value, out string suffix)
-    {
-        if (index == 0 && _scoreCounter != null)
-            return _scoreCounter.TryGetNumberLabel(out prefix, out value, out suffix);
-        if (index == (_newHighScore ? 3 : 2) && _levelBar != null && _levelBar.HasLabel)
-            return _levelBar.TryGetNumberLabel(out prefix, out value, out suffix);
-        prefix = index == 0 ? KScorePrefix : KCoinsPrefix;
-        value = index == 0 ? _runScore : index == 1 ? Meta.BankManager.GoldBankedInRun : 0;
-        suffix = "";
-        return index <= 1;
-    }
-
     /// <summary>The mission lines shown under the score and coins: the level's mission bar as filled by the run, and the missions it completed.</summary>
     public IReadOnlyList<string> MissionLines => _missionLines;
 
