@@ -530,8 +530,8 @@ public class UIQuestLine : Behaviour, IUIQuestLine
     {
         // The counts' digits are rendered now, at the counters' sizes: a quest first counted in the middle of a run
         // would otherwise grow the font's atlas in that frame.
-        _progressLabel?.PrepareCharacters("0123456789");
-        _targetLabel?.PrepareCharacters("0123456789/");
+        _progressLabel?.PrepareCharacters(HudWidgets.Digits);
+        _targetLabel?.PrepareCharacters(HudWidgets.Digits + "/");
         _completedMark?.SetActive(true);
         _icon?.SceneObject.SetActive(true);
         _iconBacking?.SceneObject.SetActive(true);

@@ -38,6 +38,9 @@ public static class HudWidgets
     /// <summary>The HUD's bold face, used until the language's reference font takes the label over.</summary>
     public static DynamicFont Font => _font ??= DynamicFont.FromContent("DejaVuSans-Bold.ttf");
 
+    /// <summary>The ten digits, as number labels prepare them.</summary>
+    public const string Digits = "0123456789";
+
     /// <summary>
     /// Lays a number label out once with every digit and makes room for <paramref name="characters"/> of them, so
     /// the counts it shows later make no glyph and no room in a frame of play. Done once the label has started
@@ -46,7 +49,7 @@ public static class HudWidgets
     public static void PrepareDigits(UILabel label, int characters)
     {
         string shown = label.text;
-        label.text = "0123456789";
+        label.text = Digits;
         label.ProcessText();
         label.ReserveCharacters(characters);
         label.text = shown;

@@ -18,8 +18,6 @@ public class UIComboCounter : UIIngameElement
 {
     public const string ComboHitKey = "combo_hit";
     public const string ComboHitFallback = "{0} HIT";
-
-    private const string Digits = "0123456789";
     public const string ComboTierKey = "combo_tier_";
 
     private const float PopTime = 0.25f;
@@ -117,9 +115,9 @@ public class UIComboCounter : UIIngameElement
             _hitTexts[i] = string.Format(CultureInfo.InvariantCulture, _hitFormat, i);
         // The labels' glyphs are rendered now, at their sizes: the run's first combo would grow the font's atlas in
         // the middle of the run, a repack and a new texture in one frame.
-        comboHitLabel!.PrepareCharacters(_hitFormat + Digits);
-        comboResultLabel!.PrepareCharacters("+" + Digits);
-        _multiplierLabel!.PrepareCharacters("+%" + Digits);
+        comboHitLabel!.PrepareCharacters(_hitFormat + HudWidgets.Digits);
+        comboResultLabel!.PrepareCharacters("+" + HudWidgets.Digits);
+        _multiplierLabel!.PrepareCharacters("+%" + HudWidgets.Digits);
         _comboEffect?.Initialize(Services.Powerups(), _comboManager);
     }
 
