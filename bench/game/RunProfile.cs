@@ -4,7 +4,7 @@ using Mirk.Engine;
 namespace Mirk.Bench;
 
 /// <summary>
-/// <c>run-frames [FRAMES [restarted N]] [cold] [seed N] [hud] [hits]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
+/// <c>run-frames [FRAMES [restarted N]] [cold] [seed N] [hud] [hits] [types]</c>: one scripted run of <see cref="RunScene"/> (two minutes unless given) outside
 /// BenchmarkDotNet, timing every frame with a stopwatch: the median and 95th percentile per frame over the whole
 /// run and over its densest ten seconds (the most active behaviours), the bytes per steady frame, the frames that
 /// allocated and the run's state changes and falls; last, the run's score, kills, coins and mission progress
@@ -12,7 +12,8 @@ namespace Mirk.Bench;
 /// follows N runs ended and started afresh on the same engine (warm pools; the level's state differs from a fresh
 /// engine's). Unless <c>cold</c> is given, the measured run follows a warm-up run of the same frames on an engine
 /// of its own (<see cref="WarmUp"/>); <c>seed N</c> plays the run of another seed than <see cref="RunScene.Seed"/>;
-/// <c>hud</c> keeps the in-run HUD on; <c>hits</c> (HUD on) gives the runner hits and deaths, each death revived.
+/// <c>hud</c> keeps the in-run HUD on; <c>hits</c> (HUD on) gives the runner hits and deaths, each death revived;
+/// <c>types</c> prints the timed run's allocations by type, from the runtime's samples.
 /// </summary>
 public static class RunProfile
 {
@@ -23,7 +24,8 @@ public static class RunProfile
         bool cold = args.Contains("cold");
         bool hud = args.Contains("hud");
         bool hits = args.Contains("hits");
-        args = Array.FindAll(args, a => a != "cold" && a != "hud" && a != "hits");
+        using var sampler = args.Contains("types") ? new AllocationSampler() : null;
+        args = Array.FindAll(args, a => a != "cold" && a != "hud" && a != "hits" && a != "types");
         uint seed = RunScene.Seed;
         int seedAt = Array.IndexOf(args, "seed");
         if (seedAt >= 0 && seedAt + 1 < args.Length)
@@ -70,6 +72,8 @@ public static class RunProfile
         for (int g = 0; g <= GC.MaxGeneration; g++)
             collectionsBefore[g] = GC.CollectionCount(g);
         int sweepsBefore = MemoryManager.Instance?.Collections ?? 0;
+        if (sampler is not null)
+            sampler.Listening = true;
         for (int i = 0; i < frames; i++)
         {
             frameNow = scene.Frame + 1;
@@ -102,6 +106,11 @@ public static class RunProfile
             density[i] = i % 30 == 0 ? CountActive(behaviours) : density[i - 1];
             string state = scene.Machine.CurrentState?.GetType().Name ?? "none";
             states[state] = states.GetValueOrDefault(state) + 1;
+        }
+        if (sampler is not null)
+        {
+            sampler.Listening = false;
+            Console.WriteLine("allocated by type (sampled): " + sampler.Describe(25));
         }
         Console.WriteLine("load average " + File.ReadAllText("/proc/loadavg").Trim());
         Console.WriteLine("frames by state: " + string.Join(", ", states.Select(p => p.Key + " " + p.Value)));

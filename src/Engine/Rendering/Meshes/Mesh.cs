@@ -369,6 +369,15 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>
+    /// Set on a mesh that is combined again now and then with varying sizes (the union of a level's live pieces):
+    /// <see cref="Combine"/> then writes into the mesh's arrays while the result fits and grows them with room to
+    /// spare, so rebuilds allocate only when the mesh outgrows its largest. The arrays' length is then a capacity:
+    /// <see cref="VertexCount"/> counts it, no triangle refers past the used vertices and the rest repeat the first
+    /// one, so they change neither the bounds nor what is drawn.
+    /// </summary>
+    public bool KeepsStorage { get; set; }
+
     /// <summary>Replaces this mesh's contents with the given parts. Positions go through each part's matrix and
     /// normals through its inverse transpose when <paramref name="useMatrices"/>; indices are offset. With
     /// <paramref name="mergeSubMeshes"/> the result has one sub-mesh, else one per part. Bone weights and bind
@@ -378,7 +387,7 @@ public sealed class Mesh : EngineObject
         ArgumentNullException.ThrowIfNull(parts);
         // Sized by a first pass, so the result is written once into arrays of its final length.
         int vertexTotal = 0, indexTotal = 0, used = 0;
-        bool anyNormals = false, anyUv = false, anyColors = false;
+        bool anyNormals = false, anyUv = false, anyColors = false, combinesItself = false;
         foreach (MeshPart p in parts)
         {
             Mesh? m = p.Mesh;
@@ -396,17 +405,21 @@ public sealed class Mesh : EngineObject
             anyNormals |= m._normals.Length > 0;
             anyUv |= m._uv.Length > 0;
             anyColors |= m._colors.Length > 0;
+            combinesItself |= ReferenceEquals(m, this);
         }
-        var vertices = new Vector3[vertexTotal];
-        var normals = anyNormals ? new Vector3[vertexTotal] : [];
-        var uvs = anyUv ? new Vector2[vertexTotal] : [];
-        var colors = anyColors ? new Color[vertexTotal] : [];
+        // A mesh that reads itself as a part cannot be written in place.
+        bool inPlace = KeepsStorage && !combinesItself && !_indicesLent;
+        int capacity = inPlace && vertexTotal > 0 ? StorageFor(vertexTotal, _vertices.Length) : vertexTotal;
+        var vertices = Channel(_vertices, true, capacity, inPlace);
+        var normals = Channel(_normals, anyNormals, capacity, inPlace);
+        var uvs = Channel(_uv, anyUv, capacity, inPlace);
+        var colors = Channel(_colors, anyColors, capacity, inPlace);
         int subMeshCount = mergeSubMeshes ? 1 : Math.Max(1, used);
         var indices = new int[subMeshCount][];
         for (int s = 0; s < subMeshCount; s++)
             indices[s] = [];
         if (mergeSubMeshes)
-            indices[0] = new int[indexTotal];
+            indices[0] = inPlace && _subMeshes.Count == 1 && _subMeshes[0].Length >= indexTotal ? _subMeshes[0] : new int[indexTotal];
         var lengths = new int[subMeshCount];
         int offset = 0, part = 0;
         foreach (MeshPart p in parts)
@@ -449,6 +462,14 @@ public sealed class Mesh : EngineObject
             offset += n;
             part++;
         }
+        // Room past the used vertices repeats the first one: unreferenced, inside the bounds.
+        if (vertexTotal < capacity)
+        {
+            vertices.AsSpan(vertexTotal).Fill(vertexTotal > 0 ? vertices[0] : Vector3.Zero);
+            normals.AsSpan(Math.Min(vertexTotal, normals.Length)).Clear();
+            uvs.AsSpan(Math.Min(vertexTotal, uvs.Length)).Clear();
+            colors.AsSpan(Math.Min(vertexTotal, colors.Length)).Clear();
+        }
         Clear();
         _vertices = vertices;
         _normals = normals;
@@ -461,8 +482,27 @@ public sealed class Mesh : EngineObject
             _subMeshes.Add(indices[s]);
             _subMeshLengths.Add(lengths[s]);
         }
+        _indicesLent = false;
         RecalculateBounds();
         Changed();
+    }
+
+    // Room to grow by a quarter, kept within the vertices 16-bit indices reach while the result does.
+    private const int SixteenBitVertices = 65535;
+
+    private static int StorageFor(int needed, int held)
+    {
+        if (needed <= held)
+            return held;
+        int grown = needed + needed / 4;
+        return needed <= SixteenBitVertices ? Math.Min(grown, SixteenBitVertices) : grown;
+    }
+
+    private static T[] Channel<T>(T[] held, bool wanted, int capacity, bool inPlace)
+    {
+        if (!wanted)
+            return [];
+        return inPlace && held.Length == capacity ? held : new T[capacity];
     }
 
     public int BlendShapeCount => _blendShapes.Count;

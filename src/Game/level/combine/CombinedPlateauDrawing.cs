@@ -5,7 +5,8 @@ using System.Numerics;
 /// keeps its own combined mesh (one per group and material), but a mesh unique to its group cannot be instanced:
 /// drawn one by one, the groups in view would take more calls than their models drawn separately and instanced.
 /// So the containers' renderers stay off and one renderer per material draws the union of its live containers,
-/// rebuilt when a container is filled or given back. Building happens only then, never per frame.
+/// rebuilt when a container is filled or given back. Building happens only then, never per frame, and writes into
+/// the drawing's own arrays while the union fits them.
 /// </summary>
 public sealed class CombinedPlateauDrawing
 {
@@ -80,7 +81,7 @@ public sealed class CombinedPlateauDrawing
         obj.Transform.SetParent(_parent, false);
         obj.Transform.Position = Vector3.Zero;
         obj.Transform.Rotation = Quaternion.Identity;
-        var mesh = new Mesh(obj.Name);
+        var mesh = new Mesh(obj.Name) { KeepsStorage = true };
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.SharedMesh = mesh;
         renderer.SharedMaterial = material;
@@ -94,21 +95,24 @@ public sealed class CombinedPlateauDrawing
     private void Rebuild(Entry entry)
     {
         var toDrawing = entry.Renderer.Transform.WorldToLocal;
-        var parts = new MeshPart[entry.Sources.Count];
+        if (entry.Parts.Length < entry.Sources.Count)
+            entry.Parts = new MeshPart[entry.Sources.Count + entry.Sources.Count / 2];
+        // Entries past the used ones stay empty, and a combine skips them.
+        Array.Clear(entry.Parts);
         var used = 0;
         foreach (var source in entry.Sources)
         {
             var mesh = source.MeshFilter.SharedMesh;
             if (mesh == null || mesh.VertexCount == 0)
                 continue;
-            parts[used++] = new MeshPart(mesh, source.Transform.LocalToWorld * toDrawing);
+            entry.Parts[used++] = new MeshPart(mesh, source.Transform.LocalToWorld * toDrawing);
         }
-        if (used < parts.Length)
-            Array.Resize(ref parts, used);
         if (used == 0)
             entry.Mesh.Clear();
         else
-            entry.Mesh.Combine(parts, true, true);
+            entry.Mesh.Combine(entry.Parts, true, true);
+        // The parts hold no meshes between rebuilds.
+        Array.Clear(entry.Parts);
         entry.Renderer.Enabled = used > 0;
     }
 
@@ -118,5 +122,6 @@ public sealed class CombinedPlateauDrawing
         public MeshRenderer Renderer { get; } = renderer;
         public Mesh Mesh { get; } = mesh;
         public List<CombineModelContainer> Sources { get; } = new();
+        public MeshPart[] Parts { get; set; } = [];
     }
 }

@@ -210,6 +210,48 @@ public class MeshTests
     }
 
     [Fact]
+    public void A_mesh_that_keeps_its_storage_is_rebuilt_in_its_own_arrays_while_the_union_fits_and_draws_what_a_fresh_one_draws()
+    {
+        Mesh box = Mesh.CreatePrimitive(PrimitiveShape.Box);
+        Mesh quad = Mesh.CreatePrimitive(PrimitiveShape.Quad);
+        MeshPart[] three = [new(box, Matrix4x4.CreateTranslation(0f, 0f, 4f)), new(box, Matrix4x4.CreateTranslation(0f, 0f, 8f)), new(quad, Matrix4x4.CreateScale(3f))];
+        // The second is smaller and lies elsewhere, so stale vertices would show in its bounds; the last has a part
+        // that names its sub-mesh wrong (skipped) and one past the arrays' room, so they grow.
+        MeshPart[][] unions =
+        [
+            three,
+            [default, new(quad, Matrix4x4.CreateTranslation(-5f, 1f, 0f))],
+            [.. three, new(box, Matrix4x4.Identity, subMesh: 2), new(box, Matrix4x4.CreateRotationY(1f)), new(box, Matrix4x4.CreateScale(2f))],
+        ];
+        var kept = new Mesh("kept") { KeepsStorage = true };
+        using var log = new LogCapture();
+        int capacityBefore = 0;
+        foreach (MeshPart[] union in unions)
+        {
+            var fresh = new Mesh("fresh");
+            fresh.Combine(union);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            kept.Combine(union);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(fresh.Triangles.Select(i => fresh.VertexData[i]), kept.Triangles.Select(i => kept.VertexData[i]));
+            Assert.Equal(fresh.Triangles.Select(i => fresh.NormalData[i]), kept.Triangles.Select(i => kept.NormalData[i]));
+            Assert.Equal(fresh.Triangles.Select(i => fresh.UvData[i]), kept.Triangles.Select(i => kept.UvData[i]));
+            Assert.Equal(fresh.Bounds, kept.Bounds);
+            Assert.Equal(fresh.TriangleCount, kept.TriangleCount);
+            Assert.True(kept.VertexCount >= fresh.VertexCount);
+            Assert.Equal(kept.VertexCount, kept.NormalData.Length);
+            if (fresh.VertexCount <= capacityBefore)
+            {
+                Assert.Equal(capacityBefore, kept.VertexCount);
+                Assert.True(allocated < 512, "a rebuild that fits allocated " + allocated + " B");
+            }
+            capacityBefore = kept.VertexCount;
+        }
+        Assert.True(capacityBefore > 3 * box.VertexCount + quad.VertexCount, "the last union grew the arrays");
+    }
+
+    [Fact]
     public void Copies_are_deep()
     {
         Mesh box = Mesh.CreatePrimitive(PrimitiveShape.Box);
