@@ -26,6 +26,11 @@ public static class Program
             AllocatedBytesProbe.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "allocation-stacks")
+        {
+            AllocationStacks.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

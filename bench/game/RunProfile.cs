@@ -74,6 +74,7 @@ public static class RunProfile
         int sweepsBefore = MemoryManager.Instance?.Collections ?? 0;
         if (sampler is not null)
             sampler.Listening = true;
+        BenchMarks.Log.TimedBegins();
         for (int i = 0; i < frames; i++)
         {
             frameNow = scene.Frame + 1;
@@ -107,6 +108,7 @@ public static class RunProfile
             string state = scene.Machine.CurrentState?.GetType().Name ?? "none";
             states[state] = states.GetValueOrDefault(state) + 1;
         }
+        BenchMarks.Log.TimedEnds();
         if (sampler is not null)
         {
             sampler.Listening = false;
