@@ -229,11 +229,12 @@ public sealed class DesktopHost : IDisposable
     /// that saves a picture,
     /// the window's size, focus and pause unchanged, and nothing built (no engine object made, no content request
     /// completed, no mesh drawn for the first time or static mesh uploaded again after a rebuild, no shader drawn by a
-    /// program for the first time, no texture uploaded
+    /// program for the first time, no texture uploaded, no interface draw call's buffer made
     /// or program compiled) in the frame or the
     /// <see cref="QuietFramesAfterBuilding"/> frames before it, no routine started in the frame (an event's
-    /// sequence begun, which may make what it needs) and no hold on the collector begun (the runtime counts its start
-    /// as a full collection, though it collects nothing).
+    /// sequence begun, which may make what it needs), no log line written on the window's thread (its text is made
+    /// for it) and no hold on the collector begun (the runtime counts its start as a full collection, though it
+    /// collects nothing).
     /// </summary>
     public int MeasuredFrames { get; private set; }
 
@@ -339,6 +340,7 @@ public sealed class DesktopHost : IDisposable
             GpuCounts gpuBefore = GpuCounts.Of(_gpu);
             long startedBefore = Routine.StartedCount;
             long eventsBefore = EventCount?.Invoke() ?? 0;
+            long linesBefore = EngineLog.WrittenOnThisThread;
             int holdsBefore = _collectorHold.Begun;
             bool detail = _settings.FrameStatsDetail && _gpu is not null && (last || _periodicCapture);
             if (detail)
@@ -374,6 +376,7 @@ public sealed class DesktopHost : IDisposable
             if (allocated >= LargeAllocationBytes)
                 _lastLargeFrame = Frames;
             bool eventful = Routine.StartedCount != startedBefore || (EventCount?.Invoke() ?? 0) != eventsBefore
+                || EngineLog.WrittenOnThisThread != linesBefore
                 || _collectorHold.Begun != holdsBefore;
             long drawStart = _drawStartTicks > turnStart ? _drawStartTicks : endFrameStart;
             // An undrawn frame is not paced: the pacer's figure is still the last drawn frame's.
@@ -568,7 +571,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     // Grows when a frame makes engine objects, completes a content request or gives the GPU something new.
-    private long BuiltCount() => EngineObject.CreatedCount + ContentOperations.Completed + (_gpu?.NewStateCount ?? 0);
+    private long BuiltCount() => EngineObject.CreatedCount + ContentOperations.Completed + (_gpu?.NewStateCount ?? 0) + _kit.NewStateCount;
 
     private void CountFrameStatistics()
     {

@@ -74,7 +74,6 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
 
     private readonly UploadedTextures _textures = new();
     private readonly Dictionary<UIDrawCall, Batch> _batches = new(ReferenceEqualityComparer.Instance);
-    private readonly List<UIDrawCall> _idle = new();
     // The window face's glyph quads of a text draw call, made before its upload; grown, never shrunk.
     private Vector2[] _textVerts = [];
     private Vector2[] _textUvs = [];
@@ -95,6 +94,15 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
 
     /// <summary>Draw calls whose vertices went to the GPU again in the last frame.</summary>
     public int Uploads { get; private set; }
+
+    /// <summary>
+    /// GPU state made so far: a draw call's buffer made or grown (its first draw, or its first after it went idle)
+    /// and textures uploaded. A frame that makes any is building, not steady: the buffer's place in the table and the
+    /// texture's copy are made with it.
+    /// </summary>
+    public long NewStateCount => _buffersMade + _textures.Uploads;
+
+    private long _buffersMade;
 
     /// <summary>
     /// While false, the draw calls are not drawn (a frame the window does not show): their geometry goes up when a
@@ -274,6 +282,7 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         int n = verts.Length;
         if (batch.Capacity < n || batch.Vao == 0)
         {
+            _buffersMade++;
             Unload(batch);
             batch.Capacity = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 1)));
             batch.Vao = Rlgl.LoadVertexArray();
@@ -319,20 +328,17 @@ public sealed unsafe class RaylibWidgetKitBackend : IWidgetKitBackend
         b.Version = -1;
     }
 
+    // Removing entries while enumerating the table is allowed, so freeing allocates nothing.
     private void FreeIdle()
     {
-        _idle.Clear();
         foreach (var (dc, batch) in _batches)
         {
             if (_frame - batch.LastFrame > IdleFrames)
-                _idle.Add(dc);
+            {
+                Unload(batch);
+                _batches.Remove(dc);
+            }
         }
-        foreach (UIDrawCall dc in _idle)
-        {
-            Unload(_batches[dc]);
-            _batches.Remove(dc);
-        }
-        _idle.Clear();
     }
 
     private int Location(string uniform)

@@ -11,6 +11,9 @@ internal sealed class UploadedTextures
 {
     private readonly Dictionary<Mirk.Engine.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Uploads so far, first ones and again after the pixels changed.</summary>
+    public long Uploads { get; private set; }
+
     /// <summary>The texture's current GPU copy; the caller checks the texture has pixels.</summary>
     public Texture2D Get(Mirk.Engine.Texture texture)
     {
@@ -25,6 +28,7 @@ internal sealed class UploadedTextures
                 Raylib_cs.Raylib.UnloadImage(blank);
             }
             Raylib_cs.Raylib.UpdateTexture(entry.Gpu, texture.PixelData);
+            Uploads++;
             entry.Version = texture.Version;
             _textures[texture] = entry;
         }

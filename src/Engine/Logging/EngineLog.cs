@@ -148,8 +148,16 @@ public static class EngineLog
         _ => message.ToString() ?? "",
     };
 
+    [ThreadStatic]
+    private static long _writtenOnThread;
+
+    /// <summary>Lines the calling thread has written so far (a host measuring its steady frames leaves out those that
+    /// log: a line's text and stack are made for it).</summary>
+    public static long WrittenOnThisThread => _writtenOnThread;
+
     private static void Write(LogKind kind, string text, object? context, string? stack)
     {
+        _writtenOnThread++;
         stack ??= StackText.Capture(GetStackTraceMode(kind));
         var entry = new LogEntry(kind, text, stack, context, Environment.CurrentManagedThreadId);
         lock (SinkLock)

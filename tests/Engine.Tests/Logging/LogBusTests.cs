@@ -91,6 +91,24 @@ public class LogBusTests : EngineTest
         Assert.Equal(1600, Host.Log.Count);
     }
 
+    // A window's steady frames leave out those whose thread wrote a line; other threads' lines do not count there.
+    [Fact]
+    public void Each_thread_counts_the_lines_it_wrote()
+    {
+        long before = EngineLog.WrittenOnThisThread;
+        var other = new Thread(() =>
+        {
+            for (int i = 0; i < 5; i++)
+                EngineLog.LogWarning("elsewhere " + i);
+        });
+        other.Start();
+        other.Join();
+        Assert.Equal(before, EngineLog.WrittenOnThisThread);
+        EngineLog.Log("here");
+        EngineLog.LogFormat("{0}", 1);
+        Assert.Equal(before + 2, EngineLog.WrittenOnThisThread);
+    }
+
     // The plain logs (the file, standard output): stack text under warnings and errors only, no rich-text markup;
     // subscribers still get the message as written.
     [Fact]
