@@ -28,7 +28,7 @@ public class FrameLoopResetTests
         "Mirk.Engine.SceneObject.<LayerChanges>k__BackingField", "Mirk.Engine.RenderRegistry._layerChanges",
         "Mirk.Engine.Http._generation", "Mirk.Engine.Cloner._instantiated", "Mirk.Engine.RenderPipeline._cameraPasses",
         "Mirk.Engine.RenderPipeline.<DrawnFrames>k__BackingField", "Mirk.Engine.ContentOperations.<Completed>k__BackingField",
-        "Mirk.Engine.RoutineScheduler.Started",
+        "Mirk.Engine.RoutineScheduler.Started", "Mirk.Engine.EngineLog._writtenOnThread",
         // Built-in defaults made on first use, the same for every engine; nothing writes them.
         "Mirk.Engine.BitmapFont._default", "Mirk.Engine.GuiSkin._default", "Mirk.Engine.Texture._white",
         "Mirk.Engine.Texture._black", "Mirk.Engine.Texture._grey", "Mirk.Engine.Texture._bump",
