@@ -4,9 +4,9 @@ using Microsoft.Diagnostics.Tracing.Parsers.Clr;
 namespace Mirk.Bench;
 
 /// <summary>
-/// <c>allocation-stacks FILE.nettrace [DEPTH]</c>: reads a trace of the runtime's allocation samples (one about every
+/// <c>allocation-stacks FILE.nettrace [DEPTH [TEXT]]</c>: reads a trace of the runtime's allocation samples (one about every
 /// 100 KB a thread allocates) and prints the sampled bytes by type and by the first DEPTH (4) of the game's and
-/// engine's own methods on the allocating stack, the most first. Record the trace of any program run by starting
+/// engine's own methods on the allocating stack, the most first (with TEXT, only the sites whose line holds it). Record the trace of any program run by starting
 /// it with <c>DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=FILE.nettrace
 /// DOTNET_EventPipeConfig=Microsoft-Windows-DotNETRuntime:0x1:5,Mirk-Bench</c>: where the trace holds the marks of
 /// a benchmark's timed part (<c>run-frames</c> writes them), only the samples between them count.
@@ -17,10 +17,11 @@ public static class AllocationStacks
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: allocation-stacks FILE.nettrace [DEPTH]");
+            Console.Error.WriteLine("usage: allocation-stacks FILE.nettrace [DEPTH [TEXT]]");
             return;
         }
         int depth = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4;
+        string? only = args.Length > 2 ? args[2] : null;
         string etlx = TraceLog.CreateFromEventPipeDataFile(args[0]);
         using var log = new TraceLog(etlx);
         var bySite = new Dictionary<string, long>();
@@ -56,7 +57,7 @@ public static class AllocationStacks
             bySite[site] = bySite.GetValueOrDefault(site) + amount;
         }
         Console.WriteLine((marked ? "the timed part: " : "the whole trace (no marks of a timed part): ") + "sampled " + (total / 1024) + " KB; by thread: " + string.Join(", ", byThread.OrderByDescending(p => p.Value).Select(p => p.Key + " " + (p.Value / 1024) + " KB")));
-        foreach (var (site, bytes) in bySite.OrderByDescending(p => p.Value).Take(60))
+        foreach (var (site, bytes) in bySite.Where(p => only is null || p.Key.Contains(only, StringComparison.Ordinal)).OrderByDescending(p => p.Value).Take(60))
             Console.WriteLine((bytes / 1024).ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(7) + " KB  " + site);
     }
 }

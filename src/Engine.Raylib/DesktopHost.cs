@@ -229,7 +229,8 @@ public sealed class DesktopHost : IDisposable
     /// that saves a picture,
     /// the window's size, focus and pause unchanged, and nothing built (no engine object made, no content request
     /// completed, no mesh drawn for the first time or static mesh uploaded again after a rebuild, no shader drawn by a
-    /// program for the first time, no texture uploaded, no interface draw call's buffer made
+    /// program for the first time, no texture uploaded, no interface draw call's buffer made, the renderer registry's
+    /// arrays not outgrown
     /// or program compiled) in the frame or the
     /// <see cref="QuietFramesAfterBuilding"/> frames before it, no routine started in the frame (an event's
     /// sequence begun, which may make what it needs), no log line written on the window's thread (its text is made
@@ -570,8 +571,10 @@ public sealed class DesktopHost : IDisposable
         return text.ToString();
     }
 
-    // Grows when a frame makes engine objects, completes a content request or gives the GPU something new.
-    private long BuiltCount() => EngineObject.CreatedCount + ContentOperations.Completed + (_gpu?.NewStateCount ?? 0) + _kit.NewStateCount;
+    // Grows when a frame makes engine objects, completes a content request, gives the GPU something new or takes
+    // more renderers in view of the culling than ever (its arrays grow: a pooled enemy's renderers, say).
+    private long BuiltCount() => EngineObject.CreatedCount + ContentOperations.Completed + (_gpu?.NewStateCount ?? 0) + _kit.NewStateCount
+        + RenderRegistry.Capacity;
 
     private void CountFrameStatistics()
     {
