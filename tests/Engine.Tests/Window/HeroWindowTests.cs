@@ -17,7 +17,9 @@ public sealed class HeroWindowTests
         try
         {
             string png = Path.Combine(folder, "hero.png");
-            AppProcess.Result result = AppProcess.Run(["--scene", "hero-test", "--hero", heroClass, "--screenshot", png, "--frames", "60"],
+            // At a fixed frame time the 60th frame is the same moment of the run on a loaded machine too: on the real
+            // clock a slow start's long frames carried the hero away from where the probe was printed.
+            AppProcess.Result result = AppProcess.Run(["--scene", "hero-test", "--hero", heroClass, "--screenshot", png, "--frames", "60", "--frame-time", "0.0166667"],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(120));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
 
