@@ -68,6 +68,31 @@ public class GoalsScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void In_arabic_the_front_page_and_the_missions_tab_set_the_level_and_the_progress_after_their_words_at_the_left_end()
+    {
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        try
+        {
+            var goals = Open();
+            string level = _state.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(level + " " + texts.GetUIString("goalsScreen_level", ""), goals.Lines[0]);
+
+            goals.OpenOnMissions();
+            var section = goals.LevelSection;
+            Assert.Equal(section.ProgressText + "   " + level + " " + texts.GetUIString("missionStatus_level", ""), goals.Lines[0]);
+            var first = _state.Missions.ActiveMissions[0];
+            Assert.Contains(goals.Lines, l => l.StartsWith(Math.Min(first.Progress, first.Target) + "/" + first.Target + "  ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            while (texts.Language != DeviceLanguage.English)
+                texts.UseNextLanguage();
+        }
+    }
+
+    [Fact]
     public void The_tabs_show_the_missions_the_daily_quest_and_the_achievements_and_back_returns_to_the_front_page_first()
     {
         var goals = Open();
