@@ -466,7 +466,7 @@ public sealed class UIMailboxPopup : UIPopup
         if (!used)
             return;
         var item = entries[index].Item;
-        SetText(row.Title, Texts.GetUIString("mailbox_choose", "Choose") + ": " + ItemName(item));
+        SetText(row.Title, Texts.FollowedBy(Texts.GetUIString("mailbox_choose", "Choose"), ": ", ItemName(item)));
         SetText(row.Message, "");
         row.Claim?.SceneObject.SetActive(true);
         SetText(row.ClaimCaption, Texts.GetUIString("mailbox_choose", "Choose"));

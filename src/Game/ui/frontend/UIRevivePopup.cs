@@ -162,7 +162,7 @@ public class UIRevivePopup : UIPopup
         SoundSecond();
     }
 
-    // "Time left: N" from nothing up to the countdown's length, once.
+    // "Time left: N" from nothing up to the countdown's length, once, the seconds after the label in reading order.
     private void MakeCountdownTexts()
     {
         var seconds = Math.Max(1, _countdownSeconds);
@@ -171,7 +171,7 @@ public class UIRevivePopup : UIPopup
         var prefix = UIText("revive_timeLeft", "Time left: ");
         _countdownTexts = new string[seconds + 1];
         for (var i = 0; i < _countdownTexts.Length; i++)
-            _countdownTexts[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _countdownTexts[i] = Texts.FollowedBy(prefix, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void Update()

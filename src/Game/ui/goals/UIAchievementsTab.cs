@@ -181,7 +181,7 @@ public class UIAchievementsTab : UIGoalsTab
             {
                 claimOffered = true;
                 var a = achievement;
-                goals.SetAction(goals.Text("achievementScreen_claim", "CLAIM") + " " + achievement.NameL10N(translation), () => ClaimFromScreen(a));
+                goals.SetAction(translation.FollowedBy(goals.Text("achievementScreen_claim", "CLAIM"), " ", achievement.NameL10N(translation)), () => ClaimFromScreen(a));
             }
         }
     }

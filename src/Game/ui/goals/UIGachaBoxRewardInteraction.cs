@@ -498,7 +498,9 @@ public class UIGachaBoxRewardInteraction : Behaviour
     {
         var name = RewardText(reward);
         var currency = reward.ConvertedCurrencyReward;
-        return currency == null ? name : name + "   " + RewardText(currency);
+        if (currency == null)
+            return name;
+        return _translation?.FollowedBy(name, "   ", RewardText(currency)) ?? name + "   " + RewardText(currency);
     }
 
     /// <summary>What the unit gave, as the info names it.</summary>

@@ -47,7 +47,7 @@ public class UIGoalsFrontPageTab : UIGoalsTab
     {
         var goals = Goals;
         var state = goals.Data.GameState;
-        goals.AddLine(goals.Text("goalsScreen_level", "LEVEL") + " " + state.Level);
+        goals.AddLine(goals.Data.Translation.FollowedBy(goals.Text("goalsScreen_level", "LEVEL"), " ", state.Level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         // The score bonus shows in its breakdown under the lines; the stars waiting, in the achievements bubble.
         if (goals.EarnLootPane is { } pane)
             goals.SetAction(pane.OpenCaption, goals.OpenOnEarnLoot);

@@ -111,13 +111,13 @@ public class UIMissionStatusPopup : UITextPopup
         switch (index)
         {
             case 0:
-                return Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel;
+                return ReadOn(Text("missionStatus_level", "LEVEL"), " ", section.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
             case 1:
                 return section.LevelText;
             case 2:
                 return section.ProgressText;
             case 3:
-                return Text("missionStatus_reward", "REWARD") + ": " + (_helper != null ? section.LevelUpReward.Describe(_helper.Translation) : "");
+                return ReadOn(Text("missionStatus_reward", "REWARD"), ": ", _helper != null ? section.LevelUpReward.Describe(_helper.Translation) : "");
         }
         index -= 4;
         if (index == 0 && _leavingRow is { } leaving && _helper != null)
@@ -132,9 +132,12 @@ public class UIMissionStatusPopup : UITextPopup
     private string RowText(UIMissionsData.MissionUIStruct row, bool showReward)
     {
         var translation = Helper.Translation;
-        var text = (row.IsComplete ? "+ " : "") + translation.FormatActionDescription(row.KpiID, row.Target) + "  " + Math.Min(row.Progress, row.Target) + "/" + row.Target;
+        var text = translation.FormatActionDescription(row.KpiID, row.Target);
+        if (row.IsComplete)
+            text = translation.FollowedBy("+", " ", text);
+        text = translation.FollowedBy(text, "  ", Math.Min(row.Progress, row.Target) + "/" + row.Target);
         if (showReward && row.IsComplete && row.Reward is { ItemType: ItemType.Currency } reward)
-            text += "   " + translation.GetCurrencyAmountName(reward.ItemID ?? "");
+            text = translation.FollowedBy(text, "   ", translation.GetCurrencyAmountName(reward.ItemID ?? ""));
         return text;
     }
 
@@ -222,7 +225,7 @@ public class UIMissionStatusPopup : UITextPopup
         if (_confirmingLine != null || !_readyToClose)
             _actions = [];
         else if (SkipMissionEnabled && _missionLines.Count > 0)
-            _actions = [Text("missionStatus_close", "CLOSE"), Text("missionStatus_skip", "SKIP") + " " + Price(_missionLines[0].SkipPrice)];
+            _actions = [Text("missionStatus_close", "CLOSE"), ReadOn(Text("missionStatus_skip", "SKIP"), " ", Price(_missionLines[0].SkipPrice))];
         else
             _actions = [Text("missionStatus_close", "CLOSE")];
     }
@@ -702,4 +705,7 @@ public class UIMissionStatusPopup : UITextPopup
     }
 
     private string Text(string key, string fallback) => _helper?.Translation.GetUIString(key, fallback) ?? fallback;
+
+    // A sheet's text with a value after it in reading order (in Arabic, left of it).
+    private string ReadOn(string text, string separator, string value) => _helper?.Translation.FollowedBy(text, separator, value) ?? text + separator + value;
 }

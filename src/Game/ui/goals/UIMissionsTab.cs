@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 /// <summary>
@@ -92,13 +93,14 @@ public class UIMissionsTab : UIGoalsTab
         var state = goals.Data.GameState;
         var data = goals.Data.MissionsData;
         section.UpdateLevelSectionForMission(state.Level, data.GetCompletedMissions(), data.GetCompletedMissions(), state);
-        goals.AddLine(goals.Text("missionStatus_level", "LEVEL") + " " + section.CurrentLevel + "   " + section.ProgressText);
+        var texts = goals.Data.Translation;
+        goals.AddLine(texts.FollowedBy(texts.FollowedBy(goals.Text("missionStatus_level", "LEVEL"), " ", section.CurrentLevel.ToString(CultureInfo.InvariantCulture)), "   ", section.ProgressText));
         goals.AddLine(section.LevelText);
         var active = data.GetActiveMissions();
         if (active.Count > 0)
         {
             var first = active[0];
-            goals.AddLine(goals.Data.Translation.FormatActionDescription(first.KpiID, first.Target) + "  " + Math.Min(first.Progress, first.Target) + "/" + first.Target);
+            goals.AddLine(texts.FollowedBy(texts.FormatActionDescription(first.KpiID, first.Target), "  ", Math.Min(first.Progress, first.Target) + "/" + first.Target));
         }
         goals.SetAction(goals.Text("goalsScreen_missionsButton", "ALL MISSIONS"), goals.OpenMissionPopup);
     }

@@ -162,7 +162,7 @@ public class UIQuestLine : Behaviour, IUIQuestLine
         Category = QuestTypes.MissionQuest;
         var heading = translation.FormatActionDescription(missionData.KpiID, missionData.Target);
         if (missionData.IsBonusMission)
-            heading = translation.GetUIString("general_bonus", "bonus").ToUpperInvariant() + ": " + heading;
+            heading = translation.FollowedBy(translation.GetUIString("general_bonus", "bonus").ToUpperInvariant(), ": ", heading);
         ShowsBonusElements = missionData.IsBonusMission;
         SetHeading(heading, isNew);
         UpdateIcon(missionData.KpiID, gameState.GameData);

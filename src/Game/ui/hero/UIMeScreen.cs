@@ -83,7 +83,7 @@ public class UIMeScreen : UITabScreen
     public const string LevelLockKey = "heroScreen_levelLock";
 
     private readonly List<UILevelLockedButton> _lockedHeroes = new();
-    private readonly List<(string Name, int Level)> _lockedHeroShown = new();
+    private readonly List<(string Name, int Level, CharacterItemData? Character)> _lockedHeroShown = new();
     private bool _lockedHeroPopupUp;
     private readonly Transform?[] _rows = new Transform?[4];
     private UILabel? _title;
@@ -410,7 +410,7 @@ public class UIMeScreen : UITabScreen
             string name = services.ItemName(character);
             button.SceneObject.GetComponent<UILockableButtonText>()!.unlockedFallbackString = name;
             int level = Math.Max(1, state.GameData.LevelsGameData.FindLevelForAllUnlocks(character.RequiredFeatureUnlocks));
-            _lockedHeroShown[locked++] = (name, level);
+            _lockedHeroShown[locked++] = (name, level, character);
             button.SetItemLevel(level);
             ShowLevelBadge(button, level);
             InkLockedHeroFace(button);
@@ -482,7 +482,8 @@ public class UIMeScreen : UITabScreen
 
     // A hero the player has no yet, at a place of the heroes row: the level that unlocks him and a veil while the
     // player is below it (a tap opens the locked-hero popup with his name and level); reached, the gold face with his
-    // name, and a tap opens the shop.
+    // name, and a tap opens his focus screen with his hero bundle on offer (the shop, when the price list sells him
+    // in no bundle).
     private UILevelLockedButton LockedHeroAt(int index, int place)
     {
         if (index < _lockedHeroes.Count)
@@ -527,9 +528,9 @@ public class UIMeScreen : UITabScreen
             if (button.IsLocked)
                 OpenLockedHeroPopup(at);
         };
-        button.OnLockedButtonClick += () => OpenScreen(UIScreenID.SHOP_SCREEN);
+        button.OnLockedButtonClick += () => OpenHeroOffer(at);
         _lockedHeroes.Add(button);
-        _lockedHeroShown.Add(("", 0));
+        _lockedHeroShown.Add(("", 0, null));
         return button;
     }
 
@@ -542,13 +543,33 @@ public class UIMeScreen : UITabScreen
         if (_lockedHeroPopupUp || Controller?.GetComponent<UIPopupController>() is not { } popups)
             return;
         _lockedHeroPopupUp = true;
-        var (name, level) = _lockedHeroShown[index];
+        var (name, level, _) = _lockedHeroShown[index];
         EngineLog.Log("Hero screen: " + name + " is locked until level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         popups.OpenPopup<UILockedHeroPopup>(UIPopupID.LOCKED_HERO_POPUP, popup =>
         {
             popup.Build(name, level);
             popup.OnMessageDismissed += () => _lockedHeroPopupUp = false;
         }, true, false);
+    }
+
+    /// <summary>
+    /// A tap on a hero the player's level has reached: his focus screen offers the price list's hero bundle that holds
+    /// him, bought there for its price; without such a bundle the shop opens.
+    /// </summary>
+    private void OpenHeroOffer(int index)
+    {
+        var character = _lockedHeroShown[index].Character;
+        var state = Services.GameState;
+        var offer = character == null ? null
+            : state.GameData.Pricelists.GetShopItemsForCharacterScreen(state).Find(o => o.CharacterItem.ItemID == character.ItemID);
+        if (offer == null)
+        {
+            OpenScreen(UIScreenID.SHOP_SCREEN);
+            return;
+        }
+        EngineLog.Log("Hero screen: " + _lockedHeroShown[index].Name + " offered as " + offer.ShopItem.ID);
+        ComeBackHere();
+        OpenScreen<UICharacterFocusScreen>(UIScreenID.CHARACTER_FOCUS_SCREEN, s => s.ShowCharacter(offer.CharacterItem, offer.ShopItem));
     }
 
     /// <summary>The face of a hero the player's level has reached but who is not his yet: gold, his name dark on it.</summary>
@@ -611,15 +632,20 @@ public class UIMeScreen : UITabScreen
         OnItemPicked?.Invoke(tile);
     }
 
-    private void OpenFocusScreen(UIHeroScreenItemTile tile)
+    // Back from a focus screen comes back to the tab it was opened from.
+    private void ComeBackHere()
     {
-        // Back from the focus screen comes back to the tab the tile was picked on.
         int tab = CurrentTab;
         var back = Controller?.GetComponent<UIBackHandler>()?.BackHelper;
         // The tab's own way back to the front page is registered again as the tab comes back.
         if (tab > 0)
             back?.DropTop(UIScreenID.ME_SCREEN);
         back?.RegisterBack<UIMeScreen>(UIScreenID.ME_SCREEN, tab > 0 ? me => me.ChangeTabScreen(tab) : null);
+    }
+
+    private void OpenFocusScreen(UIHeroScreenItemTile tile)
+    {
+        ComeBackHere();
         switch (tile)
         {
             case UICharacterTile { Character: { } character }:

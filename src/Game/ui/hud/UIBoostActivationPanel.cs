@@ -218,7 +218,8 @@ public class UIBoostActivationPanel : Behaviour
         SceneObject.SetActive(true);
         boostListTransform!.LocalPosition = boostListHiddenPosition;
         boostListTransform.SceneObject.SetActive(false);
-        showBoostsListButton!.Transform.LocalPosition = showBoostHiddenPosition;
+        showBoostsListButton!.SceneObject.SetActive(true);
+        showBoostsListButton.Transform.LocalPosition = showBoostHiddenPosition;
         Tween(showBoostsListButton.SceneObject, 0.2f, showBoostShowPosition);
         Controller.Notifications.SetPositionState(UINotificationManager.PositioningState.Raised);
         // The run ending resets the panel; a kill or a summon sends the open button away.
@@ -382,8 +383,21 @@ public class UIBoostActivationPanel : Behaviour
         State = States.Unstarted;
     }
 
+    // While the game is paused around the open button (the pause popup, whose quest lines stand over it, a boost
+    // info popup, the resume countdown) the button waits out of sight, its time with it, and comes back as the game
+    // goes on: it could not be pressed meanwhile.
+    protected override void Update()
+    {
+        if (_state != States.ShowOpenButton || showBoostsListButton == null)
+            return;
+        bool shown = !Services.Time().IsPaused;
+        if (showBoostsListButton.SceneObject.ActiveSelf != shown)
+            showBoostsListButton.SceneObject.SetActive(shown);
+    }
+
     private void HandleOnHideOpenBtn()
     {
+        showBoostsListButton!.SceneObject.SetActive(true);
         ListenToEvents(false);
         Tween(showBoostsListButton!.SceneObject, 0.2f, showBoostHiddenPosition);
         State = States.Unstarted;

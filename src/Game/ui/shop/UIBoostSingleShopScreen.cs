@@ -307,9 +307,10 @@ public class UIBoostSingleShopScreen : UIScreen
     {
         var services = Services;
         string text = string.Format(CultureInfo.InvariantCulture, "{0} x {1}", tile.AmountText, services.Translation.GetCurrencyName(_list!.ShownBoostCurrencyType, true));
+        var texts = services.Translation;
         if (tile.SavingsBannerShown)
-            text += "   " + string.Format(CultureInfo.InvariantCulture, services.Text("shopScreen_save", "SAVE {0}%"), tile.Savings);
-        return tile.ShopItem is { } item ? text + "   " + services.Translation.GetCurrencyAmountName(item.Price.Type, item.Price.Amount) : text;
+            text = texts.FollowedBy(text, "   ", string.Format(CultureInfo.InvariantCulture, services.Text("shopScreen_save", "SAVE {0}%"), tile.Savings));
+        return tile.ShopItem is { } item ? texts.FollowedBy(text, "   ", texts.GetCurrencyAmountName(item.Price.Type, item.Price.Amount)) : text;
     }
 
     private void Redraw()

@@ -93,16 +93,17 @@ public sealed class UIEarnLootPane : IUIGoalsScreenPane
     {
         _shownState = TilesState();
         _lines.Clear();
+        var texts = _services.Translation;
         foreach (var tile in _tiles)
         {
             var heading = _services.Text("earnLoot_heading_" + tile.RewardId, tile.RewardId.ToUpperInvariant());
             var state = tile.IsRewardAvailable
                 ? tile.EarnLocked ? _services.Text("earnLoot_waiting", "OPENING...") : _services.Text("earnLoot_earn", "EARN")
                 : _services.Text("earnLoot_rewarded", "REWARDED");
-            _lines.Add(heading + "   " + tile.RewardAmountText + "   " + state);
+            _lines.Add(texts.FollowedBy(texts.FollowedBy(heading, "   ", tile.RewardAmountText), "   ", state));
         }
         var next = Array.Find(_tiles, t => t.IsRewardAvailable && !t.EarnLocked);
-        ActionCaption = next != null ? _services.Text("earnLoot_earn", "EARN") + " " + _services.Text("earnLoot_heading_" + next.RewardId, next.RewardId.ToUpperInvariant())
+        ActionCaption = next != null ? texts.FollowedBy(_services.Text("earnLoot_earn", "EARN"), " ", _services.Text("earnLoot_heading_" + next.RewardId, next.RewardId.ToUpperInvariant()))
             : Array.TrueForAll(_tiles, t => !t.IsRewardAvailable) ? _services.Text("earnLoot_visit", "VISIT")
             : "";
         EngineLog.Log("Earn loot: " + string.Join(" | ", _lines));

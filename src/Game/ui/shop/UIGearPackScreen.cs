@@ -263,7 +263,7 @@ public class UIGearPackScreen : UIScreen
         if (_pieces[i] is not { } gear)
             return "";
         string name = Services.Translation.GetItemName(ItemType.Gear, gear.ItemID);
-        return Services.GameState.GearInventory.OwnsItemWithID(gear.ItemID) ? name + "   " + Services.Text("shopScreen_owned", "OWNED") : name;
+        return Services.GameState.GearInventory.OwnsItemWithID(gear.ItemID) ? Services.Translation.FollowedBy(name, "   ", Services.Text("shopScreen_owned", "OWNED")) : name;
     }
 
     private static void SetLabel(UILabel? label, string text)

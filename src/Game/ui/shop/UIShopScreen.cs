@@ -1358,8 +1358,8 @@ public class UIShopScreen : UITabScreen
             _tileChests.Add(null);
             _tileSavings.Add(essenceSavings);
             _tilePictureSprites.Add(null);
-            _tileTexts.Add(Services.Translation.GetCurrencyAmountName(entry.Item.ItemID ?? "") + "   "
-                + (price.Length > 0 ? price : Services.Text("shopScreen_watchVideo", "WATCH VIDEO")) + savings);
+            _tileTexts.Add(Services.Translation.FollowedBy(Services.Translation.GetCurrencyAmountName(entry.Item.ItemID ?? ""), "   ",
+                (price.Length > 0 ? price : Services.Text("shopScreen_watchVideo", "WATCH VIDEO")) + savings));
         }
     }
 
@@ -1397,7 +1397,7 @@ public class UIShopScreen : UITabScreen
         _tileChests.Add(null);
         // The plateau's own view shows the offer's box above the tile.
         _tilePictureSprites.Add(null);
-        _tileTexts.Add(plateau.OfferName + "   " + (plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
+        _tileTexts.Add(Services.Translation.FollowedBy(plateau.OfferName, "   ", plateau.GoToLocked ? Services.Text("shopScreen_owned", "OWNED") : Services.Text("shopScreen_goTo", "GO")));
     }
 
     // A screen opened from the front page comes back to it.
@@ -1419,7 +1419,7 @@ public class UIShopScreen : UITabScreen
         _tileSavings.Add(0);
         _tileChests.Add(null);
         _tilePictureSprites.Add(BoxPicture(item.Item));
-        _tileTexts.Add(name + "   " + (priceText ?? Services.Translation.GetCurrencyAmountName(item.Price.Type, item.Price.Amount)));
+        _tileTexts.Add(Services.Translation.FollowedBy(name, "   ", priceText ?? Services.Translation.GetCurrencyAmountName(item.Price.Type, item.Price.Amount)));
     }
 
     private void ShowTiles()

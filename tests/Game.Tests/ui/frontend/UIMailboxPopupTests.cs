@@ -98,6 +98,28 @@ public class UIMailboxPopupTests : GameEngineTest
     }
 
     [Fact]
+    public void In_arabic_a_choice_reads_the_word_choose_first_and_the_reward_after_it_at_the_left_end()
+    {
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        try
+        {
+            State.Level = 2;
+            State.AddItem("test", new ItemReferenceData("choice_free_gift", ItemType.ChoiceItem), null);
+            var popup = Open();
+            int row = popup.Listed.ToList().FindIndex(m => m is ChoiceItemMail);
+            Click(popup, "Row" + row + "/ClaimButton");
+            Assert.Equal(texts.GetCurrencyAmountName(CurrencyType.Gold, 100) + " :" + texts.GetUIString("mailbox_choose", ""), Text(popup, "Row0/Title"));
+        }
+        finally
+        {
+            while (texts.Language != DeviceLanguage.English)
+                texts.UseNextLanguage();
+        }
+    }
+
+    [Fact]
     public void The_inbox_pops_in_through_its_animation_shower_and_stands_at_full_size_once_it_reports_shown()
     {
         var popups = UIPopupController.Instance!;

@@ -106,6 +106,7 @@ public class UIRevivePopupTests : GameEngineTest
         Character.Instance!.StumbleState.Kill(CharacterHitType.FlowObject, null);
         Host.RunUntil(() => Open, 120);
         Assert.Contains(score + texts.GetUIString("hud_score", ""), Popup!.Lines);
+        Assert.Contains("5" + texts.GetUIString("revive_timeLeft", ""), Popup!.Lines);
         while (texts.Language != DeviceLanguage.English)
             texts.UseNextLanguage();
     }

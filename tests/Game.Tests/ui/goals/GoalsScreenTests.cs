@@ -68,6 +68,37 @@ public class GoalsScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void In_arabic_the_front_page_the_missions_tab_and_the_earn_loot_pane_set_their_figures_after_their_words_at_the_left_end()
+    {
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        try
+        {
+            var goals = Open();
+            string level = _state.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(level + " " + texts.GetUIString("goalsScreen_level", ""), goals.Lines[0]);
+
+            goals.OpenOnMissions();
+            var section = goals.LevelSection;
+            Assert.Equal(section.ProgressText + "   " + level + " " + texts.GetUIString("missionStatus_level", ""), goals.Lines[0]);
+            var first = _state.Missions.ActiveMissions[0];
+            Assert.Contains(goals.Lines, l => l.StartsWith(Math.Min(first.Progress, first.Target) + "/" + first.Target + "  ", StringComparison.Ordinal));
+
+            // The earn loot pane's lines read the link's name first, its amount and its state after it.
+            goals.OpenOnEarnLoot();
+            string social = texts.GetUIString("earnLoot_heading_" + UIEarnLootPane.SocialRewardId, "");
+            Assert.Equal(texts.GetUIString("earnLoot_earn", "") + "   x50   " + social, goals.Lines[0]);
+            Assert.EndsWith(" " + texts.GetUIString("earnLoot_earn", ""), goals.ActionCaption, StringComparison.Ordinal);
+        }
+        finally
+        {
+            while (texts.Language != DeviceLanguage.English)
+                texts.UseNextLanguage();
+        }
+    }
+
+    [Fact]
     public void The_tabs_show_the_missions_the_daily_quest_and_the_achievements_and_back_returns_to_the_front_page_first()
     {
         var goals = Open();

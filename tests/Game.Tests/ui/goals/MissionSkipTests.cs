@@ -341,4 +341,35 @@ public class MissionSkipTests : GameEngineTest
         Assert.Equal(["a", "b"], _state.Missions.ActiveMissions.Select(m => m.MissionID));
         Assert.Contains(log.Warnings, w => w == UIQuestLine.NotActiveKey + "c");
     }
+
+    [Fact]
+    public void In_arabic_the_popups_level_reward_mission_lines_and_skip_set_their_figures_after_their_words_at_the_left_end()
+    {
+        Build();
+        _state.AddCurrency(CurrencyType.Gold, 100);
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        try
+        {
+            var popup = OpenMenuPopup(new List<string>());
+            Host.Step();
+            string Shown(string name) => popup.Transform.Find(name)!.SceneObject.GetComponent<UILabel>()!.text;
+            string level = texts.GetUIString("missionStatus_level", "");
+            string reward = texts.GetUIString("missionStatus_reward", "");
+            string skip = texts.GetUIString("missionStatus_skip", "");
+            // Read from the right: the word first, the figure where the reading ends.
+            Assert.Equal("1 " + level, Shown(UITextPopup.LineNames[0]));
+            Assert.EndsWith(" :" + reward, Shown(UITextPopup.LineNames[3]), StringComparison.Ordinal);
+            Assert.StartsWith("0/2  ", Shown(UITextPopup.LineNames[4]), StringComparison.Ordinal);
+            Assert.StartsWith("0/5  ", Shown(UITextPopup.LineNames[5]), StringComparison.Ordinal);
+            Assert.EndsWith(" " + skip, Shown(UITextPopup.ActionNames[1] + "/Caption"), StringComparison.Ordinal);
+            Assert.False(Shown(UITextPopup.ActionNames[1] + "/Caption").StartsWith(skip, StringComparison.Ordinal));
+        }
+        finally
+        {
+            while (texts.Language != DeviceLanguage.English)
+                texts.UseNextLanguage();
+        }
+    }
 }

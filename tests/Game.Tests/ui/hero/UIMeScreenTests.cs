@@ -629,6 +629,39 @@ public class UIMeScreenTests : GameEngineTest
     }
 
     [Fact]
+    public void A_tap_on_a_hero_reached_offers_his_hero_bundle_on_his_focus_screen_where_buying_makes_him_the_players()
+    {
+        State.Level = 8;
+        State.AddCurrency(CurrencyType.Essence, 1000);
+        var screen = OpenHeroScreen();
+        var controller = UIScreenController.Instance!;
+        var reached = screen.LockedHeroes.First(b => b.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.False(reached.IsLocked);
+        var offer = State.GameData.Pricelists.GetShopItemsForCharacterScreen(State)
+            .First(o => State.CharacterInventory.FindCharacterWithID(o.CharacterItem.ItemID) == null);
+
+        Click(reached.Transform);
+        Host.RunFrames(3, FrameDelta);
+        var focus = Assert.IsType<UICharacterFocusScreen>(controller.CurrentScreen);
+        Assert.Equal(offer.CharacterItem.ItemID, focus.Character!.ItemID);
+        Assert.True(focus.BuyButton!.SceneObject.ActiveSelf);
+        string price = focus.BuyButton.Transform.Find("Price")!.SceneObject.GetComponent<UILabel>()!.text;
+        Assert.Equal("BUY  " + Translation.Instance.GetCurrencyAmountName(offer.ShopItem.Price.Type, offer.ShopItem.Price.Amount), price);
+
+        int essence = State.Essence;
+        focus.Buy();
+        Assert.NotNull(State.CharacterInventory.FindCharacterWithID(offer.CharacterItem.ItemID));
+        Assert.Equal(essence - offer.ShopItem.Price.Amount, State.Essence);
+        Assert.False(focus.BuyButton.SceneObject.ActiveSelf);
+
+        // Back on the hero screen he stands among the owned heroes.
+        UIKitDriver.SendTap(focus.BackButton!.SceneObject);
+        Host.RunFrames(3, FrameDelta);
+        Assert.Same(screen, controller.CurrentScreen);
+        Assert.Contains(screen.HeroTiles, t => t.SceneObject.ActiveSelf && t.ID == offer.CharacterItem.ItemID);
+    }
+
+    [Fact]
     public void Each_locked_hero_shows_the_badge_of_his_level_s_tier_cut_to_the_scrolling_tile_area_and_none_once_reached()
     {
         var screen = OpenHeroScreen();

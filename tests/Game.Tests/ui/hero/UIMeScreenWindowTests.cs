@@ -541,10 +541,12 @@ public sealed class UIMeScreenWindowTests
             var (chestsX, chestsY) = ((int)(640f + UIItemFocusScreen.ChestShopButtonAt.X), (int)(360f - UIItemFocusScreen.ChestShopButtonAt.Y));
 
             using XvfbServer server = XvfbServer.Start();
-            // The hero button, the worn sword's framed tile (its focus screen), the chest-shop button, the header's back.
-            int[] shots = [140, 210, 290];
+            // The hero button, the worn sword's framed tile (its focus screen), the chest-shop button, the header's back;
+            // back again to the hero screen, and the first hero the player has not got, reached at his level.
+            var hero = TilePoint(0, 1);
+            int[] shots = [140, 210, 290, 390];
             string output = Play(server, folder, data, "chests",
-                $"60 Click 120 210\n100 Click {tile.X} {tile.Y}\n150 Click {chestsX} {chestsY}\n230 Click 100 40\n", 300, shots);
+                $"60 Click 120 210\n100 Click {tile.X} {tile.Y}\n150 Click {chestsX} {chestsY}\n230 Click 100 40\n300 Click 100 40\n340 Click {hero.X} {hero.Y}\n", 400, shots);
             string kept = Path.Combine(Path.GetTempPath(), "mirk-hero-chests-captures");
             Directory.CreateDirectory(kept);
             foreach (int frame in shots)
@@ -565,6 +567,13 @@ public sealed class UIMeScreenWindowTests
             int y0 = (int)(360f - UIItemFocusScreen.DisplayCentre.Y - 160f), y1 = (int)(360f - UIItemFocusScreen.DisplayCentre.Y + 60f);
             int[] changed = [Changed(focus, shop, width, x0, y0, x1, y1), Changed(focus, again, width, x0, y0, x1, y1)];
             Assert.True(changed[0] > 20_000 && changed[1] < changed[0] / 10, "changed pixels of the panel in the shop and back again: " + string.Join(", ", changed));
+
+            // The hero's focus screen offers his hero bundle on its green buy button (the shop, which sells no hero,
+            // opened before).
+            Assert.Contains("Hero screen: Beastman offered as hero_bundle_beastman", output, StringComparison.Ordinal);
+            byte[] offered = Read(Shot(folder, "chests", 390), out _);
+            int green = ScreenPixels.Count(offered, width, 520, 590, 760, 630, static (p, i) => p[i + 1] > 170 && p[i] < 130 && p[i + 2] < 140);
+            Assert.True(green > 6000, green + " pixels of the buy button's green");
         }
         finally
         {

@@ -328,6 +328,27 @@ public class BoostActivationPanelRunTests : GameEngineTest
     }
 
     [Fact]
+    public void Under_the_pause_popup_the_open_button_waits_out_of_sight_with_its_time_and_comes_back_as_the_run_resumes()
+    {
+        RunSeconds(UIIngameController.RunStartDelay + 0.1f);
+        Assert.Equal(UIBoostActivationPanel.States.ShowOpenButton, Panel.State);
+        Host.Input.TapKey(Key.Escape);
+        Host.RunUntil(() => UIPopupController.Instance!.CurrentPopup is UIPausePopup, 30);
+        // Longer than the button's own time: paused, its time does not run.
+        RunSeconds(UIBoostActivationPanel.OpenButtonTime + 1f);
+        Assert.Equal(UIBoostActivationPanel.States.ShowOpenButton, Panel.State);
+        Assert.False(Panel.OpenButton.SceneObject.ActiveInHierarchy);
+
+        UIPopupController.Instance!.CurrentPopup!.Press(0);
+        Host.RunUntil(() => !VaroTime.Instance!.IsPaused, 400);
+        Host.Step();
+        Assert.Equal(UIBoostActivationPanel.States.ShowOpenButton, Panel.State);
+        Assert.True(Panel.OpenButton.SceneObject.ActiveInHierarchy);
+        RunSeconds(UIBoostActivationPanel.OpenButtonTime);
+        Assert.Equal(UIBoostActivationPanel.States.Unstarted, Panel.State);
+    }
+
+    [Fact]
     public void The_list_slides_all_the_way_up_and_the_open_button_away_while_the_run_is_paused()
     {
         RunSeconds(UIIngameController.RunStartDelay + 0.3f);

@@ -1,12 +1,14 @@
 using System.Globalization;
+using MetaItems;
 using Mirk.Engine.Tests.Window;
+using Mirk.Game.Tests.Support;
 
 namespace Mirk.Game.Tests.ui.pause;
 
 /// <summary>
-/// The pause popup in the real program under Xvfb: Escape during a new player's first run opens it, and under its
-/// box it lists the run's three missions, each on its quest line, and the sync indicator stands clear of the HUD's
-/// buttons. The captures are kept for a reader.
+/// The pause popup in the real program under Xvfb: Escape early in a run, while the run-start boost button is up,
+/// opens it, and under its box it lists the run's three missions, each on its quest line with nothing of the boost
+/// button showing through, and the sync indicator stands clear of the HUD's buttons. The captures are kept for a reader.
 /// </summary>
 public sealed class PausePopupWindowTests
 {
@@ -15,6 +17,9 @@ public sealed class PausePopupWindowTests
 
     // A quest line's plate: dark blue-grey, over whatever the run shows behind it.
     private static bool Plate(byte[] p, int i) => p[i] < 80 && p[i + 1] < 80 && p[i + 2] < 95 && p[i + 2] >= p[i];
+
+    // The run-start boost button's orange face and its caption's light letters.
+    private static bool BoostOrange(byte[] p, int i) => p[i] > 120 && p[i + 1] > 60 && p[i + 2] < 60 && p[i] > p[i + 2] + 70;
 
     // The server-sync indicator's magenta "X" (the mock backend stands in while the game runs offline).
     private static bool SyncMagenta(byte[] p, int i) => p[i] > 200 && p[i + 1] < 110 && p[i + 2] > 150;
@@ -26,18 +31,21 @@ public sealed class PausePopupWindowTests
         Directory.CreateDirectory(folder);
         try
         {
+            // A player with score boost tokens, who is offered the boosts as the run starts.
+            string data = Path.Combine(folder, "data");
+            SavedPlayer.WriteFolder(data, 22, new SavedPlayer.Options(Extra: static s => s.AddCurrency(CurrencyType.ScoreBoostToken, 3)));
             using XvfbServer server = XvfbServer.Start();
             string keys = Path.Combine(folder, "run.keys");
             File.WriteAllText(keys, "30 Click 640 394\n270 Escape\n");
             AppProcess.Result result = AppProcess.Run(
                 ["--scene", "main", "--no-ads", "--no-tutorials", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys,
                     "--screenshot", Path.Combine(folder, "run.png"), "--screenshot-at", string.Join(',', Shots), "--frames", "310",
-                    "--window-size", "1280x720", "--data-dir", Path.Combine(folder, "data")],
+                    "--window-size", "1280x720", "--data-dir", data],
                 server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
             Assert.DoesNotContain("Error:", result.Output);
 
-            // The popup says which lines it shows: the three missions a new player starts with, each with its count.
+            // The popup says which lines it shows: the player's three missions, each with its count.
             var lines = result.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("UIPausePopup: mission line ", StringComparison.Ordinal)).ToList();
             Assert.Equal(3, lines.Count);
             Assert.All(lines, l => Assert.Matches(@": \S.* (\d+/\d+|completed)$", l));
@@ -70,6 +78,10 @@ public sealed class PausePopupWindowTests
                 int band = ScreenPixels.Count(shots[300], 1280, 340, y, 940, y + 40, Plate);
                 Assert.True(band > 600 * 40 * 7 / 10, "plate pixels of line " + row + ": " + band);
             }
+            // The boost button stood at the bottom middle before the pause; under the popup it waits out of sight
+            // (it showed through the last plate, its caption over the mission's count).
+            int[] boost = [.. Shots.Select(f => ScreenPixels.Count(shots[f], 1280, 540, 630, 740, 690, BoostOrange))];
+            Assert.True(boost[0] > 2000 && boost[1] < 100, "boost button orange at the bottom middle before and during the pause: " + string.Join(", ", boost));
         }
         finally
         {

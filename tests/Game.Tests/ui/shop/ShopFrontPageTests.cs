@@ -163,6 +163,28 @@ public class ShopFrontPageTests : GameEngineTest
     }
 
     [Fact]
+    public void In_arabic_the_carrousels_tile_and_the_chests_set_the_go_to_and_the_prices_after_the_names_at_the_left_end()
+    {
+        var texts = GameContext.Current.Service<Translation>();
+        while (!texts.IsArabic)
+            texts.UseNextLanguage();
+        try
+        {
+            var shop = Open();
+            string go = texts.GetUIString("shopScreen_goTo", "");
+            Assert.Equal(go + "   " + shop.FrontPage!.Carrousel.ShownPlateau.OfferName, shop.Tiles[0]);
+            shop.OpenOnChestsBuy();
+            var chest = Item("chest_wooden");
+            Assert.Contains(texts.GetCurrencyAmountName(chest.Price.Type, chest.Price.Amount) + "   " + texts.GetItemName(ItemType.Gachabox, "chest_wooden"), shop.Tiles);
+        }
+        finally
+        {
+            while (texts.Language != DeviceLanguage.English)
+                texts.UseNextLanguage();
+        }
+    }
+
+    [Fact]
     public void A_tab_button_swaps_the_shops_panes_through_the_tab_screen_and_the_front_page_ticks_only_while_current()
     {
         var shop = Open();

@@ -85,7 +85,7 @@ public class UISettingsScreen : EmptyScreen
         if (!_linking)
             ShowAccount();
         if (_versionLine != null)
-            _versionLine.text = UIText("settings_version", "Version") + "  " + GameVersion.RunningGameVersion();
+            _versionLine.text = Texts.FollowedBy(UIText("settings_version", "Version"), "  ", GameVersion.RunningGameVersion());
     }
 
     public override void Press(int action)

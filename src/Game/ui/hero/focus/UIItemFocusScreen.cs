@@ -381,7 +381,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
         if (offered)
         {
             var price = shopItem!.Price;
-            _priceLabel!.text = Services.Text(BuyKey, "BUY") + "  " + Services.Translation.GetCurrencyAmountName(price.Type, price.Amount);
+            _priceLabel!.text = Services.Translation.FollowedBy(Services.Text(BuyKey, "BUY"), "  ", Services.Translation.GetCurrencyAmountName(price.Type, price.Amount));
         }
         else if (shopItem != null)
         {

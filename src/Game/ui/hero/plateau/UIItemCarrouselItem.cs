@@ -1,12 +1,18 @@
+using System.Numerics;
 using MetaItems;
 
 /// <summary>
 /// What the armour, weapon and pet views of the shop's offer carousel share: each fills the plateau's shared
-/// visuals for its item and shows the item's posed model through its tile model; <see cref="CleanupItem"/> lets the
-/// model go.
+/// visuals for its item and shows the item's posed model through its tile model, fitted into the stage between the
+/// plateau's banner and its name; <see cref="CleanupItem"/> lets the model go.
 /// </summary>
 public abstract class UIItemCarrouselItem : UIOfferCarrouselItem
 {
+    /// <summary>The box on the plateau a model is fitted into, centred a little above the plateau's middle.</summary>
+    public static readonly Vector3 StageCentre = new(0f, 15f, 0f);
+    public const int StageWidth = 200;
+    public const int StageHeight = 200;
+
     /// <summary>The services the items, names and models come from.</summary>
     public HeroScreenServices? Services { get; set; }
 
@@ -19,7 +25,19 @@ public abstract class UIItemCarrouselItem : UIOfferCarrouselItem
 
     protected T Model<T>() where T : UIHeroTileModel
     {
-        var model = GetComponent<T>() ?? SceneObject.AddComponent<T>();
+        var model = GetComponent<T>();
+        if (model == null)
+        {
+            model = SceneObject.AddComponent<T>();
+            // The model stands on the interface's model layer in front of the plateau, over the rarity effect and
+            // under the name and stars, as a gear pack's pieces do.
+            var root = HeroWidgets.Child("ModelRoot", Transform, StageCentre + new Vector3(0f, 0f, -60f));
+            root.Layer = LayerMasks.UI3D.Value;
+            var size = HeroWidgets.Child("ModelSize", Transform, StageCentre).AddComponent<UIWidget>();
+            size.SetSize(StageWidth, StageHeight);
+            size.depth = UIGearPackCarrouselItem.ModelDepth;
+            model.Setup(null, size, root.Transform, null);
+        }
         model.Services = Services;
         return model;
     }

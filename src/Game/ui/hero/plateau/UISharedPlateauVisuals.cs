@@ -35,6 +35,11 @@ public class UISharedPlateauVisuals : Behaviour
 
     public IReadOnlyList<UISprite> Stars => _stars;
 
+    // The stars' row on a plateau made in code: one step apart under the name, the lit ones centred on it.
+    private const float StarStep = 30f;
+    private const float StarY = -156f;
+    private bool _made;
+
     /// <summary>The name shown last, on whichever label shows it; empty once cleaned.</summary>
     public string ShownName { get; private set; } = "";
 
@@ -43,12 +48,13 @@ public class UISharedPlateauVisuals : Behaviour
     {
         if (_nameLabel != null)
             return;
+        _made = true;
         _nameLabel = HeroWidgets.Label(Transform, "Name", new Vector3(0f, -120f, 0f), 320, 36, 8, 26);
         _nameWithGemLabel = HeroWidgets.Label(Transform, "NameWithGem", new Vector3(16f, -120f, 0f), 300, 36, 8, 26);
         _rarityGem = HeroWidgets.Sprite(Transform, "RarityGem", "icon_star", new Vector3(-150f, -120f, 0f), 28, 28, 8, UISpriteType.Simple).SceneObject;
         _stars = new UISprite[UIHeroScreenItemTile.MaxStars];
         for (int i = 0; i < _stars.Length; i++)
-            _stars[i] = HeroWidgets.Sprite(Transform, "Star", "icon_star", new Vector3(-30f + 30f * i, -156f, 0f), 26, 26, 8, UISpriteType.Simple);
+            _stars[i] = HeroWidgets.Sprite(Transform, "Star", "icon_star", new Vector3((i - (_stars.Length - 1) * 0.5f) * StarStep, StarY, 0f), 26, 26, 8, UISpriteType.Simple);
         _commonEffect = Effect("CommonEffect", RarityType.Rarity1);
         _rareEffect = Effect("RareEffect", RarityType.Rarity2);
         _epicEffect = Effect("EpicEffect", RarityType.Rarity3);
@@ -86,12 +92,16 @@ public class UISharedPlateauVisuals : Behaviour
         _rarityGem?.SetActive(showRarityGem);
     }
 
-    /// <summary>Lights the rarity's stars and, when asked, its effect.</summary>
+    /// <summary>Lights the rarity's stars (centred under the name on a plateau made in code) and, when asked, its effect.</summary>
     public void SetRarity(RarityType rarity, bool showEffect)
     {
         int stars = UIHeroScreenItemTile.StarsFor(rarity);
         for (int i = 0; i < _stars.Length; i++)
+        {
             _stars[i].SceneObject.SetActive(i < stars);
+            if (_made && i < stars)
+                _stars[i].Transform.LocalPosition = new Vector3((i - (stars - 1) * 0.5f) * StarStep, StarY, 0f);
+        }
         if (showEffect)
             SetRarityEffect(rarity);
     }

@@ -25,6 +25,21 @@ public class UISharedPlateauVisualsTests : GameEngineTest
         Assert.Equal((common, rare, epic), (visuals.CommonEffect!.ActiveSelf, visuals.RareEffect!.ActiveSelf, visuals.EpicEffect!.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(RarityType.Rarity1)]
+    [InlineData(RarityType.Rarity2)]
+    [InlineData(RarityType.Rarity3)]
+    public void The_lit_stars_stand_centred_under_the_name_however_many_the_rarity_lights(RarityType rarity)
+    {
+        var visuals = Visuals();
+        visuals.SetRarity(RarityType.Rarity3, false);
+        visuals.SetRarity(rarity, false);
+        var lit = visuals.Stars.Where(s => s.SceneObject.ActiveSelf).Select(s => s.Transform.LocalPosition.X).ToList();
+        Assert.Equal(UIHeroScreenItemTile.StarsFor(rarity), lit.Count);
+        Assert.Equal(visuals.NameLabel!.Transform.LocalPosition.X, lit.Average(), 0.01f);
+        Assert.All(lit.Zip(lit.Skip(1)), p => Assert.True(p.Second > p.First + 20f, "stars overlap or run backwards: " + string.Join(", ", lit)));
+    }
+
     [Fact]
     public void The_name_goes_to_the_gem_label_or_the_plain_one_stars_follow_the_rarity_and_cleanup_hides_everything()
     {

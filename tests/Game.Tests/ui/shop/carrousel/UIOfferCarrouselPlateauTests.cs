@@ -119,4 +119,33 @@ public class UIOfferCarrouselPlateauTests() : GameEngineTest(EnginePlatform.Head
         plateau.RefreshPlateau();
         Assert.True(plateau.GoToLocked);
     }
+
+    [Theory]
+    [InlineData("weapon_sword_lightning_004", ItemType.Gear)]
+    [InlineData("armor_elf_lava_head", ItemType.Gear)]
+    [InlineData("pet_dragon_fire", ItemType.Pet)]
+    public void A_piece_of_gear_or_a_pet_stands_as_its_model_among_the_interfaces_models_fitted_into_the_stage(string id, ItemType type)
+    {
+        var state = LoadedState();
+        var plateau = Plateau(state);
+        plateau.BuildSingleItem(Offer(id, type));
+        var view = plateau.CurrentCarrouselItem!;
+        var tile = view.GetComponent<UITileModel>()!;
+        for (int i = 0; i < 10 && tile.ItemModel == null; i++)
+            Host.Step();
+
+        var model = tile.ItemModel;
+        Assert.NotNull(model);
+        Assert.True(model.Transform.IsChildOf(view.Transform));
+        Assert.Equal(LayerMasks.UI3D.Value, model.Layer);
+        var bounds = tile.GetModelBounds();
+        var size = bounds.Max - bounds.Min;
+        // Fitted: as wide or as high as the stage, and no larger either way.
+        float scale = plateau.Transform.LossyScale.X;
+        float fill = MathF.Max(size.X / (UIItemCarrouselItem.StageWidth * scale), size.Y / (UIItemCarrouselItem.StageHeight * scale));
+        Assert.InRange(fill, 0.98f, 1.02f);
+
+        plateau.CleanupPlateau();
+        Assert.Null(tile.ItemModel);
+    }
 }
