@@ -214,56 +214,44 @@ public sealed class ShopWindowTests
     [XvfbFact]
     public void The_front_pages_carrousel_stands_the_featured_chest_on_its_plateau_as_a_live_box()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "mirk-shop-plateau-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            string data = Path.Combine(folder, "data");
-            SavedPlayer.WriteFolder(data, 1);
-            using XvfbServer server = XvfbServer.Start();
-            string keys = Path.Combine(folder, "plateau.keys");
-            // The shop button: the front page opens on the carrousel's first offer for a new player, the featured chest,
-            // turns to the gear pack and back (the chest standing on its plateau again once the scroll has ended); then
-            // the chests tab, where the carrousel's stage is hidden, over the same backdrop.
-            File.WriteAllText(keys, "60 Click 120 290\n310 Click " + At(-525f + 2 * 210f, -300f) + "\n");
-            const int front = 300, chests = 350;
-            AppProcess.Result result = AppProcess.Run(
-                ["--scene", "main", "--no-ads", "--seed", "3", "--frame-time", "0.0166667", "--fast-forward", "--input-script", keys, "--screenshot", Path.Combine(folder, "shop.png"),
-                    "--screenshot-at", front + "," + chests, "--frames", "360", "--data-dir", data],
-                server.ProgramEnvironment(), TimeSpan.FromSeconds(600));
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors: {result.Errors}");
-            Assert.Contains("Shop tab 0: Wooden Chest   GO", result.Output, StringComparison.Ordinal);
-            string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
-            Directory.CreateDirectory(kept);
-            foreach (int frame in new[] { front, chests })
-                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "plateau-" + Path.GetFileName(ShotPath(folder, frame))), true);
-
-            byte[] shown = Png.Decode(File.ReadAllBytes(ShotPath(folder, front)), out int width, out _);
-            byte[] hidden = Png.Decode(File.ReadAllBytes(ShotPath(folder, chests)), out _, out _);
-            // Where the box stands on the plateau, under the stage's centre: brown wood, where the backdrop alone (and
-            // the plateau's pale glow over it) has none.
-            int box = ScreenPixels.Count(shown, width, 640 - 70, 360 + 40 - 30, 640 + 70, 360 + 40 + 70, (rgba, i) => Brown(rgba, i) && !Brown(hidden, i));
-            Assert.True(box > 2000, box + " brown pixels of the box on the plateau");
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        // A new player's carrousel opens on its first offer, the featured chest.
+        var (shown, hidden, width, output) = CarrouselAndChestsTab(1, "plateau");
+        Assert.Contains("Shop tab 0: Wooden Chest   GO", output, StringComparison.Ordinal);
+        // Where the box stands on the plateau, under the stage's centre: brown wood, where the backdrop alone (and
+        // the plateau's pale glow over it) has none.
+        int box = ScreenPixels.Count(shown, width, 640 - 70, 360 + 40 - 30, 640 + 70, 360 + 40 + 70, (rgba, i) => Brown(rgba, i) && !Brown(hidden, i));
+        Assert.True(box > 2000, box + " brown pixels of the box on the plateau");
     }
 
     [XvfbFact]
     public void The_front_pages_carrousel_stands_a_rotating_shop_weapon_on_its_plateau_as_its_model()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "mirk-shop-weapon-" + Guid.NewGuid().ToString("N"));
+        // Past the featured chest and the gear pack the carrousel turns to the rotating shop's items, a weapon first
+        // for this player.
+        var (shown, hidden, width, _) = CarrouselAndChestsTab(22, "weapon");
+        // The lower part of the stage's box, above the plateau's name: the upright weapon's sharp edges, where the
+        // backdrop alone has none (the plateau's soft rarity glow over it makes none either; higher up the glow
+        // sharpens the castle wall's).
+        bool Edge(byte[] rgba, int i) => Math.Abs(rgba[i] - rgba[i + 4]) + Math.Abs(rgba[i + 1] - rgba[i + 5]) + Math.Abs(rgba[i + 2] - rgba[i + 6]) > 120;
+        int edges = ScreenPixels.Count(shown, width, 640 - 100, 350, 640 + 100, 485, (rgba, i) => Edge(rgba, i) && !Edge(hidden, i));
+        Assert.True(edges > 120, edges + " edge pixels of the weapon on the plateau");
+    }
+
+    /// <summary>
+    /// A player of the level opens the shop: the front page's carrousel turns (to the gear pack and on), captured at
+    /// frame 300; then the chests tab, where the carrousel's stage is hidden over the same backdrop, at frame 350. The
+    /// captures are kept under the prefix in the temporary folder's "mirk-shop-captures".
+    /// </summary>
+    private static (byte[] Shown, byte[] Hidden, int Width, string Output) CarrouselAndChestsTab(int level, string prefix)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "mirk-shop-" + prefix + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             string data = Path.Combine(folder, "data");
-            SavedPlayer.WriteFolder(data, 22);
+            SavedPlayer.WriteFolder(data, level);
             using XvfbServer server = XvfbServer.Start();
-            string keys = Path.Combine(folder, "weapon.keys");
-            // The shop button: past the featured chest and the gear pack the carrousel turns to the rotating shop's
-            // items, a weapon first for this player; then the chests tab hides the stage over the same backdrop.
+            string keys = Path.Combine(folder, prefix + ".keys");
             File.WriteAllText(keys, "60 Click 120 290\n310 Click " + At(-525f + 2 * 210f, -300f) + "\n");
             const int front = 300, chests = 350;
             AppProcess.Result result = AppProcess.Run(
@@ -274,16 +262,10 @@ public sealed class ShopWindowTests
             string kept = Path.Combine(Path.GetTempPath(), "mirk-shop-captures");
             Directory.CreateDirectory(kept);
             foreach (int frame in new[] { front, chests })
-                File.Copy(ShotPath(folder, frame), Path.Combine(kept, "weapon-" + Path.GetFileName(ShotPath(folder, frame))), true);
-
+                File.Copy(ShotPath(folder, frame), Path.Combine(kept, prefix + "-" + Path.GetFileName(ShotPath(folder, frame))), true);
             byte[] shown = Png.Decode(File.ReadAllBytes(ShotPath(folder, front)), out int width, out _);
             byte[] hidden = Png.Decode(File.ReadAllBytes(ShotPath(folder, chests)), out _, out _);
-            // The lower part of the stage's box, above the plateau's name: the upright weapon's sharp edges, where the
-            // backdrop alone has none (the plateau's soft rarity glow over it makes none either; higher up the glow
-            // sharpens the castle wall's).
-            bool Edge(byte[] rgba, int i) => Math.Abs(rgba[i] - rgba[i + 4]) + Math.Abs(rgba[i + 1] - rgba[i + 5]) + Math.Abs(rgba[i + 2] - rgba[i + 6]) > 120;
-            int edges = ScreenPixels.Count(shown, width, 640 - 100, 350, 640 + 100, 485, (rgba, i) => Edge(rgba, i) && !Edge(hidden, i));
-            Assert.True(edges > 120, edges + " edge pixels of the weapon on the plateau");
+            return (shown, hidden, width, result.Output);
         }
         finally
         {
