@@ -97,8 +97,6 @@ public sealed class CombinedPlateauDrawing
         var toDrawing = entry.Renderer.Transform.WorldToLocal;
         if (entry.Parts.Length < entry.Sources.Count)
             entry.Parts = new MeshPart[entry.Sources.Count + entry.Sources.Count / 2];
-        // Entries past the used ones stay empty, and a combine skips them.
-        Array.Clear(entry.Parts);
         var used = 0;
         foreach (var source in entry.Sources)
         {
@@ -107,12 +105,12 @@ public sealed class CombinedPlateauDrawing
                 continue;
             entry.Parts[used++] = new MeshPart(mesh, source.Transform.LocalToWorld * toDrawing);
         }
+        // Entries past the used ones (a longer union's, before) are emptied, and a combine skips them.
+        Array.Clear(entry.Parts, used, entry.Parts.Length - used);
         if (used == 0)
             entry.Mesh.Clear();
         else
             entry.Mesh.Combine(entry.Parts, true, true);
-        // The parts hold no meshes between rebuilds.
-        Array.Clear(entry.Parts);
         entry.Renderer.Enabled = used > 0;
     }
 

@@ -42,6 +42,24 @@ internal static class HeroWidgets
         return label;
     }
 
+    /// <summary>
+    /// Stands a tile model under <paramref name="parent"/>: its root ("ModelRoot") on the model layer, <paramref name="back"/>
+    /// behind <paramref name="centre"/>, and the box it is fitted into ("ModelSize") at the centre, of the size and
+    /// depth given. Returns the root.
+    /// </summary>
+    public static Transform StandModel(UIHeroTileModel model, Transform parent, Vector3 centre, float back, int layer, int width, int height, int depth,
+        HeroScreenServices? services)
+    {
+        var root = Child("ModelRoot", parent, centre + new Vector3(0f, 0f, -back));
+        root.Layer = layer;
+        var size = Child("ModelSize", parent, centre).AddComponent<UIWidget>();
+        size.SetSize(width, height);
+        size.depth = depth;
+        model.Setup(null, size, root.Transform, null);
+        model.Services = services;
+        return root.Transform;
+    }
+
     /// <summary>Makes the widget answer presses and clicks over its whole rectangle.</summary>
     public static void MakeTappable(UIWidget widget)
     {

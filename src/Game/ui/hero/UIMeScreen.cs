@@ -233,15 +233,9 @@ public class UIMeScreen : UITabScreen
     private T MakeStand<T>(Transform view, string name, out Transform modelRoot) where T : UIHeroTileModel
     {
         var holder = HeroWidgets.Child(name, view, Vector3.Zero);
-        var root = HeroWidgets.Child("ModelRoot", holder.Transform, new Vector3(0f, 10f, -100f));
-        root.Layer = LayerMasks.UI3DOrtho.Value;
-        var size = HeroWidgets.Child("ModelSize", holder.Transform, new Vector3(0f, 10f, 0f)).AddComponent<UIWidget>();
-        size.SetSize(HeroViewWidth - 60, HeroViewHeight - 90);
-        size.depth = 3;
         var model = holder.AddComponent<T>();
-        model.Setup(null, size, root.Transform, null);
-        model.Services = Services;
-        modelRoot = root.Transform;
+        modelRoot = HeroWidgets.StandModel(model, holder.Transform, new Vector3(0f, 10f, 0f), 100f, LayerMasks.UI3DOrtho.Value,
+            HeroViewWidth - 60, HeroViewHeight - 90, 3, Services);
         return model;
     }
 

@@ -190,13 +190,7 @@ public abstract class UIItemFocusScreen : UIFocusScreen
             Destroy(holder);
             return null;
         }
-        var modelRoot = HeroWidgets.Child("ModelRoot", holder.Transform, new Vector3(0f, 0f, -100f));
-        modelRoot.Layer = LayerMasks.UI3D.Value;
-        var size = HeroWidgets.Child("ModelSize", holder.Transform, Vector3.Zero).AddComponent<UIWidget>();
-        size.SetSize(ModelWidth, ModelHeight);
-        size.depth = 2;
-        model.Setup(null, size, modelRoot.Transform, null);
-        model.Services = Services;
+        HeroWidgets.StandModel(model, holder.Transform, Vector3.Zero, 100f, LayerMasks.UI3D.Value, ModelWidth, ModelHeight, 2, Services);
         return model;
     }
 

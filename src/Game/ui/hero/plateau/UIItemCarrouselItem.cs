@@ -31,12 +31,7 @@ public abstract class UIItemCarrouselItem : UIOfferCarrouselItem
             model = SceneObject.AddComponent<T>();
             // The model stands on the interface's model layer in front of the plateau, over the rarity effect and
             // under the name and stars, as a gear pack's pieces do.
-            var root = HeroWidgets.Child("ModelRoot", Transform, StageCentre + new Vector3(0f, 0f, -60f));
-            root.Layer = LayerMasks.UI3D.Value;
-            var size = HeroWidgets.Child("ModelSize", Transform, StageCentre).AddComponent<UIWidget>();
-            size.SetSize(StageWidth, StageHeight);
-            size.depth = UIGearPackCarrouselItem.ModelDepth;
-            model.Setup(null, size, root.Transform, null);
+            HeroWidgets.StandModel(model, Transform, StageCentre, 60f, LayerMasks.UI3D.Value, StageWidth, StageHeight, UIGearPackCarrouselItem.ModelDepth, Services);
         }
         model.Services = Services;
         return model;

@@ -12,16 +12,10 @@ internal static class HeroTileModels
 
     private static T Add<T>(HeroScreenServices services, Transform root) where T : UIHeroTileModel
     {
-        var modelRoot = HeroWidgets.Child("ModelRoot", root, new Vector3(0f, 18f, -40f));
-        modelRoot.Layer = LayerMasks.UI3D.Value;
-        var size = HeroWidgets.Child("ModelSize", root, new Vector3(0f, 18f, 0f)).AddComponent<UIWidget>();
-        size.SetSize(96, 84);
         // The model stands where the picture was, over the tile's face and under its texts; the picture goes once it is there.
         var picture = root.Find("Picture")?.SceneObject.GetComponent<UISprite>();
-        size.depth = picture?.depth ?? 0;
         var model = root.SceneObject.AddComponent<T>();
-        model.Setup(null, size, modelRoot.Transform, null);
-        model.Services = services;
+        HeroWidgets.StandModel(model, root, new Vector3(0f, 18f, 0f), 40f, LayerMasks.UI3D.Value, 96, 84, picture?.depth ?? 0, services);
         if (picture != null)
             model.OnModelDoneBuilding += shown => picture.Enabled = shown == null;
         return model;
