@@ -4,31 +4,21 @@ namespace Mirk.Bench;
 
 public static class Program
 {
+    // The commands that run outside BenchmarkDotNet, each given the arguments after its name.
+    private static readonly Dictionary<string, Action<string[]>> Commands = new()
+    {
+        ["run-frames"] = RunProfile.Run,
+        ["many-runs"] = ManyRuns.Run,
+        ["benchmark-build"] = BenchmarkBuildRun.Run,
+        ["allocated-bytes"] = AllocatedBytesProbe.Run,
+        ["allocation-stacks"] = AllocationStacks.Run,
+    };
+
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "run-frames")
+        if (args.Length > 0 && Commands.TryGetValue(args[0], out var command))
         {
-            RunProfile.Run(args[1..]);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "many-runs")
-        {
-            ManyRuns.Run(args[1..]);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "benchmark-build")
-        {
-            BenchmarkBuildRun.Run(args[1..]);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "allocated-bytes")
-        {
-            AllocatedBytesProbe.Run(args[1..]);
-            return;
-        }
-        if (args.Length > 0 && args[0] == "allocation-stacks")
-        {
-            AllocationStacks.Run(args[1..]);
+            command(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
